@@ -1,0 +1,149 @@
+using System.Numerics;
+
+namespace FidgetToys.Platform;
+
+/// <summary>
+/// The input model: turns each frame's raw points into touches whose phases advance the way a touch
+/// screen reports them (Began, then Moved or Stationary, then Ended), plus the pointer, axes and keys.
+/// </summary>
+public sealed class InputState
+{
+    readonly Touch[] _touches = new Touch[InputFrame.MaxPoints];
+    int _touchCount;
+    readonly Touch[] _prev = new Touch[InputFrame.MaxPoints];
+    int _prevCount;
+    readonly HashSet<KeyCode> _held = new(), _down = new(), _up = new(), _prevHeld = new();
+    Vector2 _pointer, _pointerDelta;
+    bool _pointerHeld, _pointerDown, _pointerUp;
+    bool _hadTouchLastFrame;
+    string _typed = "";
+
+    public bool multiTouchEnabled = true;
+    public Vector3 acceleration { get; private set; } = new(0, -1, 0);
+    public float scrollDelta { get; private set; }
+
+    /// <summary>Set by the UI event system: the pointer ids whose press started over a control.</summary>
+    public Func<int, bool>? pointerOverUi;
+
+    internal void Apply(InputFrame f)
+    {
+        // Previous frame's live touches.
+        _prevCount = 0;
+        for (int i = 0; i < _touchCount; i++)
+            if (_touches[i].phase is not (TouchPhase.Ended or TouchPhase.Canceled)) _prev[_prevCount++] = _touches[i];
+
+        _touchCount = 0;
+        int limit = multiTouchEnabled ? f.pointCount : Math.Min(1, f.pointCount);
+        for (int i = 0; i < limit; i++)
+        {
+            ref var p = ref f.points[i];
+            int prev = FindPrev(p.id);
+            var t = new Touch { fingerId = p.id, position = p.position, rawPosition = p.position, tapCount = 1 };
+            if (prev < 0) t.phase = p.canceled ? TouchPhase.Canceled : TouchPhase.Began;
+            else
+            {
+                t.deltaPosition = p.position - _prev[prev].position;
+                t.phase = p.canceled ? TouchPhase.Canceled : t.deltaPosition != Vector2.Zero ? TouchPhase.Moved : TouchPhase.Stationary;
+            }
+            _touches[_touchCount++] = t;
+        }
+        // Fingers that were down and are gone this frame end where they were last seen.
+        for (int i = 0; i < _prevCount && _touchCount < _touches.Length; i++)
+        {
+            if (Contains(f, _prev[i].fingerId, limit)) continue;
+            var t = _prev[i];
+            t.phase = TouchPhase.Ended;
+            t.deltaPosition = Vector2.Zero;
+            _touches[_touchCount++] = t;
+        }
+
+        // Pointer: follows the first finger where there is one, else the mouse.
+        bool touchNow = _touchCount > 0;
+        var newPointer = touchNow ? _touches[0].position : f.pointer;
+        bool held = touchNow ? _touches[0].phase is not (TouchPhase.Ended or TouchPhase.Canceled) : f.pointerHeld;
+        _pointerDelta = (touchNow || !_hadTouchLastFrame) ? newPointer - _pointer : Vector2.Zero;
+        if (touchNow && _touches[0].phase == TouchPhase.Began) _pointerDelta = Vector2.Zero;
+        _pointer = newPointer;
+        _pointerDown = held && !_pointerHeld;
+        _pointerUp = !held && _pointerHeld;
+        _pointerHeld = held;
+        _hadTouchLastFrame = touchNow;
+
+        _down.Clear(); _up.Clear();
+        foreach (var k in f.keysHeld) if (!_prevHeld.Contains(k)) _down.Add(k);
+        foreach (var k in _prevHeld) if (!f.keysHeld.Contains(k)) _up.Add(k);
+        _held.Clear(); _held.UnionWith(f.keysHeld);
+        _prevHeld.Clear(); _prevHeld.UnionWith(f.keysHeld);
+        _typed = f.typed.Length == 0 ? "" : f.typed.ToString();
+        acceleration = f.acceleration;
+        scrollDelta = f.scroll;
+    }
+
+    int FindPrev(int id)
+    {
+        for (int i = 0; i < _prevCount; i++) if (_prev[i].fingerId == id) return i;
+        return -1;
+    }
+
+    static bool Contains(InputFrame f, int id, int limit)
+    {
+        for (int i = 0; i < limit; i++) if (f.points[i].id == id) return true;
+        return false;
+    }
+
+    public int touchCount => _touchCount;
+    public Touch GetTouch(int index) =>
+        (uint)index < (uint)_touchCount ? _touches[index] : throw new ArgumentOutOfRangeException(nameof(index), "Index out of bounds.");
+    public ReadOnlySpan<Touch> touches => _touches.AsSpan(0, _touchCount);
+
+    public Vector2 mousePosition => _pointer;
+    public Vector2 pointerDelta => _pointerDelta;
+    public bool GetMouseButton(int button) => button == 0 && _pointerHeld;
+    public bool GetMouseButtonDown(int button) => button == 0 && _pointerDown;
+    public bool GetMouseButtonUp(int button) => button == 0 && _pointerUp;
+
+    /// <summary>"Mouse X" and "Mouse Y": the pointer's movement this frame in pixels × 0.1.</summary>
+    public float GetAxis(string name) => name switch
+    {
+        "Mouse X" => _pointerDelta.X * 0.1f,
+        "Mouse Y" => _pointerDelta.Y * 0.1f,
+        "Mouse ScrollWheel" => scrollDelta * 0.1f,
+        _ => 0f,
+    };
+
+    public bool GetKey(KeyCode k) => _held.Contains(k);
+    public bool GetKeyDown(KeyCode k) => _down.Contains(k);
+    public bool GetKeyUp(KeyCode k) => _up.Contains(k);
+    public bool anyKeyDown => _down.Count > 0 || _pointerDown;
+    public string inputString => _typed;
+
+    public bool IsPointerOverUi(int pointerId) => pointerOverUi?.Invoke(pointerId) ?? false;
+}
+
+/// <summary>Input of the running host.</summary>
+public static class Input
+{
+    static InputState S => GameHost.Current?.Input ?? Detached;
+    static readonly InputState Detached = new();
+
+    public static int touchCount => S.touchCount;
+    public static Touch GetTouch(int index) => S.GetTouch(index);
+    public static ReadOnlySpan<Touch> touches => S.touches;
+    public static bool multiTouchEnabled { get => S.multiTouchEnabled; set => S.multiTouchEnabled = value; }
+    public static Vector3 mousePosition => new(S.mousePosition, 0f);
+    public static Vector2 mousePosition2 => S.mousePosition;
+    public static bool GetMouseButton(int b) => S.GetMouseButton(b);
+    public static bool GetMouseButtonDown(int b) => S.GetMouseButtonDown(b);
+    public static bool GetMouseButtonUp(int b) => S.GetMouseButtonUp(b);
+    public static float GetAxis(string name) => S.GetAxis(name);
+    public static bool GetKey(KeyCode k) => S.GetKey(k);
+    public static bool GetKeyDown(KeyCode k) => S.GetKeyDown(k);
+    public static bool GetKeyUp(KeyCode k) => S.GetKeyUp(k);
+    public static bool anyKeyDown => S.anyKeyDown;
+    public static string inputString => S.inputString;
+    public static Vector3 acceleration => S.acceleration;
+    public static float mouseScrollDelta => S.scrollDelta;
+
+    /// <summary>True when the pointer or finger <paramref name="pointerId"/> is over a UI control (its press started there).</summary>
+    public static bool IsPointerOverUi(int pointerId = -1) => S.IsPointerOverUi(pointerId);
+}

@@ -1,0 +1,93 @@
+using System.Numerics;
+
+namespace FidgetToys.Platform;
+
+public enum DrawKind : byte
+{
+    /// <summary>A textured quad in world space: <see cref="DrawCommand.Transform"/> maps the unit quad (−0.5..0.5) to the world.</summary>
+    Sprite,
+    /// <summary>A mesh with a material and a model matrix.</summary>
+    Mesh,
+    /// <summary>A polyline in world space (<see cref="DrawCommand.Points"/>, <see cref="DrawCommand.Width"/>).</summary>
+    Line,
+    /// <summary>A batch of particles (<see cref="DrawCommand.Particles"/>).</summary>
+    Particles,
+    /// <summary>A screen-space quad: corners <see cref="DrawCommand.P0"/>..P3 in pixels (bottom-left origin), uv rectangle and colour.</summary>
+    UiQuad,
+    /// <summary>A screen-space triangle fan (radial fills, rounded shapes): <see cref="DrawCommand.Points"/> x, y in pixels, z unused.</summary>
+    UiPolygon,
+    /// <summary>Text in a screen rectangle.</summary>
+    UiText,
+    /// <summary>Starts clipping to <see cref="DrawCommand.Rect"/> (screen pixels); nested clips intersect.</summary>
+    ClipPush,
+    ClipPop,
+}
+
+public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }
+
+/// <summary>One thing to draw. A value type in a reused list: filling the list allocates nothing.</summary>
+public struct DrawCommand
+{
+    public DrawKind Kind;
+    /// <summary>Sorting within its pass (sprites: sorting order; meshes: render queue).</summary>
+    public int Order;
+    public int Layer;
+    public Matrix4x4 Transform;
+    public Texture2D? Texture;
+    /// <summary>Texture coordinates, v from the bottom.</summary>
+    public RectF Uv;
+    public Color Color;
+    public object? Mesh;
+    public object? Material;
+    public Vector3[]? Points;
+    public int PointCount;
+    public float Width;
+    public object? Particles;
+    public Vector2 P0, P1, P2, P3;
+    public RectF Rect;
+    public string? Text;
+    public float FontSize;
+    public TextAnchor Align;
+    public bool Wrap;
+    /// <summary>Flip the texture horizontally / vertically.</summary>
+    public bool FlipX, FlipY;
+}
+
+/// <summary>
+/// What a frame draws, filled by the engine at the end of each frame and read by the window
+/// (or by a test). World commands are drawn by every camera whose culling mask holds their layer;
+/// UI commands are drawn on top, in order.
+/// </summary>
+public sealed class DrawList
+{
+    public readonly List<Camera> Cameras = new();
+    public DrawCommand[] World = new DrawCommand[256];
+    public int WorldCount;
+    public DrawCommand[] Ui = new DrawCommand[256];
+    public int UiCount;
+    /// <summary>Colour behind everything where no camera clears.</summary>
+    public Color Backdrop = Color.FromHex(0xFFF4E6);
+    /// <summary>Offset of the whole picture in pixels (the vibration nudge).</summary>
+    public Vector2 Nudge;
+
+    public void Clear() { Cameras.Clear(); WorldCount = 0; UiCount = 0; }
+
+    public ref DrawCommand AddWorld()
+    {
+        if (WorldCount == World.Length) Array.Resize(ref World, World.Length * 2);
+        ref var c = ref World[WorldCount++];
+        c = default;
+        return ref c;
+    }
+
+    public ref DrawCommand AddUi()
+    {
+        if (UiCount == Ui.Length) Array.Resize(ref Ui, Ui.Length * 2);
+        ref var c = ref Ui[UiCount++];
+        c = default;
+        return ref c;
+    }
+
+    public ReadOnlySpan<DrawCommand> WorldCommands => World.AsSpan(0, WorldCount);
+    public ReadOnlySpan<DrawCommand> UiCommands => Ui.AsSpan(0, UiCount);
+}
