@@ -21,6 +21,8 @@ public enum DrawKind : byte
     /// <summary>Starts clipping to <see cref="DrawCommand.Rect"/> (screen pixels); nested clips intersect.</summary>
     ClipPush,
     ClipPop,
+    /// <summary>Text in world space: <see cref="DrawCommand.Transform"/> places the text's anchor point; <see cref="DrawCommand.FontSize"/> is in world units.</summary>
+    WorldText,
 }
 
 public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }
