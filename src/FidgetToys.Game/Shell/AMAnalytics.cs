@@ -10,7 +10,7 @@ public sealed class AMAnalytics : MonoBehaviour
     /// <summary>The value of the toy-open event's single parameter (its key is the scene name).</summary>
     public string parameterValue = "opened";
 
-    [NonSerialized] readonly AnalyticsSink _sink = new("events.jsonl");
+    [NonSerialized] readonly LocalEventLog _sink = new("events.jsonl");
 
     protected override void Awake()
     {

@@ -10,7 +10,7 @@ public sealed class Analytics : MonoBehaviour
     /// <summary>The first progression level of every toy-open event.</summary>
     public const string GameLevel = "Tessivo";
 
-    [NonSerialized] readonly AnalyticsSink _sink = new("progression.jsonl");
+    [NonSerialized] readonly LocalEventLog _sink = new("progression.jsonl");
 
     protected override void Awake()
     {
@@ -33,5 +33,5 @@ public sealed class Analytics : MonoBehaviour
         catch (Exception e) { Debug.LogWarning($"Progression start for '{scene}' was not reported: {e.Message}"); }
     }
 
-    static readonly AnalyticsSink Fallback = new("progression.jsonl");
+    static readonly LocalEventLog Fallback = new("progression.jsonl");
 }

@@ -9,12 +9,12 @@ namespace FidgetToys.Game.Shell;
 /// to a file under the data directory's "analytics" folder, so that a person can read what was reported.
 /// Failures are logged once as a warning and otherwise ignored; the game never waits for a sink.
 /// </summary>
-public sealed class AnalyticsSink
+public sealed class LocalEventLog
 {
     readonly string _fileName;
     bool _warned;
 
-    public AnalyticsSink(string fileName) => _fileName = fileName;
+    public LocalEventLog(string fileName) => _fileName = fileName;
 
     /// <summary>The file this sink writes in the running game's data directory.</summary>
     public string FilePath => Path.Combine(Application.persistentDataPath, "analytics", _fileName);
@@ -48,7 +48,7 @@ public sealed class AnalyticsSink
             foreach (var (k, v) in parameters) w.WriteString(k, v);
             w.WriteEndObject();
             w.WriteString("time", wallClock.ToString("O", CultureInfo.InvariantCulture));
-            w.WriteNumber("gameTime", Math.Round(gameSeconds, 3));
+            w.WriteNumber("t", Math.Round(gameSeconds, 3));
             w.WriteEndObject();
         }
         return System.Text.Encoding.UTF8.GetString(buffer.ToArray());
