@@ -247,18 +247,31 @@ internal sealed class PhysicsWorld2D
 
     void CarryTransformsIn(float dt)
     {
+        SyncTransforms();
         for (int i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
             var b = rb.body!;
-            if (rb.transform.version != rb.knownVersion) CarryMovedBody(rb);
-            else QueueMovedChildColliders(rb);
             if (rb.movePosition.HasValue || rb.moveRotation.HasValue) StartMove(rb, dt);
             if (b.BodyType == BodyType.Dynamic && b.Awake && b.Enabled)
             {
                 if (rb.gravityScale != 1f && rb.gravityScale != 0f) b.LinearVelocity += (_gravity * (rb.gravityScale * dt)).ToA();
                 if ((rb.constraints & RigidbodyConstraints2D.FreezePosition) != 0) b.LinearVelocity = Frozen(rb, b.LinearVelocity.ToVector2()).ToA();
             }
+        }
+    }
+
+    /// <summary>
+    /// Carries transforms moved since the last look into the world: bodies and static colliders teleport,
+    /// scaled ones get new shapes. Runs before each step and each query, so queries see the scene as it is.
+    /// </summary>
+    internal void SyncTransforms()
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            if (rb.transform.version != rb.knownVersion) CarryMovedBody(rb);
+            else QueueMovedChildColliders(rb);
         }
         for (int i = 0; i < _statics.Count; i++)
         {

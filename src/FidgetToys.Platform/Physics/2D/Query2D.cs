@@ -40,6 +40,7 @@ internal sealed class Query2D
 
     void Setup(int mask, bool hitTriggers, float minDepth, float maxDepth)
     {
+        _world.SyncTransforms();
         _mask = mask;
         _triggers = hitTriggers;
         _minDepth = minDepth;

@@ -122,8 +122,8 @@ internal sealed class ContactReporter3D
                 var onA = p1 + c.RelativePosition1.ToVector3();
                 var onB = p2 + c.RelativePosition2.ToVector3();
                 set.Add((onA + onB) * 0.5f);
-                // The solver's normal points from the second body toward the first.
-                set.normal = c.Normal.ToVector3();
+                // The solver's normal points from the first body toward the second; the set's points toward the first.
+                set.normal = -c.Normal.ToVector3();
                 set.separation = Vector3.Dot(onA - onB, set.normal);
             }
             if (flipped) set.normal = -set.normal;

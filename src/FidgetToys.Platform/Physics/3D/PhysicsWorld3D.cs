@@ -261,15 +261,27 @@ internal sealed class PhysicsWorld3D : IBroadPhaseFilter, IDisposable
 
     void CarryTransformsIn(float dt)
     {
+        SyncTransforms();
         for (int i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
-            var b = rb.body!;
-            if (rb.transform.version != rb.knownVersion) CarryMovedBody(rb);
-            else if (rb.childColliderCount > 0) QueueMovedChildColliders(rb);
             if (rb.hasPendingForces) ApplyPendingForces(rb, dt);
             if (rb.movePosition.HasValue || rb.moveRotation.HasValue) StartMove(rb, dt);
-            rb.preStepVelocity = b.Velocity.ToVector3();
+            rb.preStepVelocity = rb.body!.Velocity.ToVector3();
+        }
+    }
+
+    /// <summary>
+    /// Carries transforms moved since the last look into the world: bodies and static colliders teleport,
+    /// scaled ones get new shapes. Runs before each step and each query, so queries see the scene as it is.
+    /// </summary>
+    internal void SyncTransforms()
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            if (rb.transform.version != rb.knownVersion) CarryMovedBody(rb);
+            else if (rb.childColliderCount > 0) QueueMovedChildColliders(rb);
         }
         for (int i = 0; i < _statics.Count; i++)
         {

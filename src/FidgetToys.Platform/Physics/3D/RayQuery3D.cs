@@ -45,6 +45,7 @@ internal sealed class RayQuery3D
     {
         float len = direction.Length();
         if (len < 1e-12f || !(maxDistance > 0f) || float.IsNaN(origin.X + origin.Y + origin.Z)) return false;
+        _world.SyncTransforms();
         _origin = origin;
         _direction = direction / len;
         _mask = mask;
@@ -100,6 +101,7 @@ internal sealed class RayQuery3D
     /// <summary>Colliders whose shape overlaps the ball, in no particular order.</summary>
     public Collider[] OverlapSphere(Vector3 center, float radius, int mask, bool hitTriggers)
     {
+        _world.SyncTransforms();
         _mask = mask;
         _triggers = hitTriggers;
         _only = null;
