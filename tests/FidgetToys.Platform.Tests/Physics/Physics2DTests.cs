@@ -304,3 +304,25 @@ public sealed class Physics2DTests
         Assert.Null(Physics2D.OverlapPoint(new Vector2(0.24f, 1.98f))); // outside the rounded top
     }
 }
+
+[Collection("Host")]
+public sealed class ContinuousDetection2DTests
+{
+    [Fact]
+    public void A_fast_continuous_body_does_not_pass_through_a_thin_wall()
+    {
+        Rigidbody2D shot = null!;
+        using var host = HostWith(() =>
+        {
+            Box2D(new Vector3(5f, 0f, 0f), new Vector2(0.1f, 4f), "Wall");
+            shot = Disc2D(Vector2.Zero, 0.1f);
+            shot.gravityScale = 0f;
+            shot.collisionDetectionMode = CollisionDetectionMode2D.Continuous;
+            shot.velocity = new Vector2(300f, 0f);
+        });
+
+        host.StepSeconds(0.2f);
+
+        Assert.True(shot.transform.position.X < 5f, $"the shot went through to {shot.transform.position.X}");
+    }
+}

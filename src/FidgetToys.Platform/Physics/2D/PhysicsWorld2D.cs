@@ -21,11 +21,16 @@ internal sealed class PhysicsWorld2D
     readonly ContactReporter2D _reporter = new();
     readonly Query2D _queries;
     Vector2 _gravity;
+    int _continuousBodies;
 
     public PhysicsWorld2D(Vector2 gravity)
     {
         _gravity = gravity;
         _world = new AWorld(gravity.ToA());
+        // Everything runs on the game thread: the solver never hands contacts to worker threads.
+        _world.ContactManager.VelocityConstraintsMultithreadThreshold = int.MaxValue;
+        _world.ContactManager.PositionConstraintsMultithreadThreshold = int.MaxValue;
+        _world.ContactManager.CollideMultithreadThreshold = int.MaxValue;
         _world.ContactManager.BeginContact = _reporter.OnBegin;
         _world.ContactManager.EndContact = _reporter.OnEnd;
         _queries = new Query2D(this);
@@ -72,6 +77,7 @@ internal sealed class PhysicsWorld2D
         {
             var held = rb.colliders.ToArray();
             foreach (var c in held) Remove(c);
+            if (rb.body.IsBullet) _continuousBodies--;
             _world.Remove(rb.body);
             rb.body = null;
             _bodies.Remove(rb);
@@ -200,6 +206,12 @@ internal sealed class PhysicsWorld2D
         b.AngularDamping = rb.angularDrag;
         b.FixedRotation = (rb.constraints & RigidbodyConstraints2D.FreezeRotation) != 0;
         if (b.Enabled != rb.simulated) b.Enabled = rb.simulated;
+        bool continuous = rb.collisionDetectionMode == CollisionDetectionMode2D.Continuous;
+        if (b.IsBullet != continuous)
+        {
+            b.IsBullet = continuous;
+            _continuousBodies += continuous ? 1 : -1;
+        }
     }
 
     /// <summary>Spreads the body's mass over its colliders' areas, so inertia follows their shapes.</summary>
@@ -240,6 +252,8 @@ internal sealed class PhysicsWorld2D
     public void Step(float dt)
     {
         CarryTransformsIn(dt);
+        // Sweeping for tunnelling costs time and garbage in the solver, so it runs only while a body asks for it.
+        nkast.Aether.Physics2D.Settings.ContinuousPhysics = _continuousBodies > 0;
         _world.Step(dt);
         WriteBodiesBack();
         _reporter.Deliver();

@@ -13,6 +13,14 @@ public enum RigidbodyType2D
     Static,
 }
 
+public enum CollisionDetectionMode2D
+{
+    /// <summary>Contacts are found at the end of each step; a very fast body may pass through a thin wall.</summary>
+    Discrete,
+    /// <summary>Sweeps the body's motion over the step, so it cannot pass through walls.</summary>
+    Continuous,
+}
+
 public enum ForceMode2D
 {
     /// <summary>A continuous force over the next fixed step (mass counts).</summary>
@@ -43,6 +51,7 @@ public sealed class Rigidbody2D : Component
     bool _simulated = true;
     RigidbodyConstraints2D _constraints;
     float? _inertia;
+    CollisionDetectionMode2D _detection;
     PhysicsMaterial2D? _material;
 
     [NonSerialized] internal Body? body;
@@ -77,6 +86,12 @@ public sealed class Rigidbody2D : Component
     public float linearDamping { get => drag; set => drag = value; }
     public float angularDrag { get => _angularDrag; set { _angularDrag = MathF.Max(0f, value); world?.ApplySettings(this); } }
     public float angularDamping { get => angularDrag; set => angularDrag = value; }
+
+    public CollisionDetectionMode2D collisionDetectionMode
+    {
+        get => _detection;
+        set { _detection = value; world?.ApplySettings(this); }
+    }
 
     /// <summary>Off: the body and its colliders take no part in physics (no contacts, no queries).</summary>
     public bool simulated { get => _simulated; set { _simulated = value; world?.ApplySettings(this); } }
