@@ -35,6 +35,10 @@ internal static class PhysicsMessenger
         if (alsoTo is not null && alsoTo != go) Send(alsoTo, kind, arg, call);
     }
 
+    /// <summary>True while the component and its object are alive, active and not queued for destruction.</summary>
+    public static bool IsLiveComponent(Component c) =>
+        !c.destroyed && !c.destroyQueued && c.gameObject.activeInHierarchy && !IsLeaving(c.gameObject);
+
     /// <summary>True when the object or an ancestor is destroyed or waiting to be destroyed at the end of the frame.</summary>
     public static bool IsLeaving(GameObject go)
     {

@@ -9,7 +9,7 @@ namespace FidgetToys.Platform;
 /// A 2D collision shape in the x-y plane. Under a <see cref="Rigidbody2D"/> (on this object or a parent) it
 /// moves with that body; without one it is static and follows its transform. Sizes scale with the transform.
 /// </summary>
-public abstract class Collider2D : Behaviour
+public abstract class Collider2D : PhysicsBehaviour
 {
     Vector2 _offset;
     bool _isTrigger;
@@ -25,7 +25,6 @@ public abstract class Collider2D : Behaviour
     [NonSerialized] internal Vector3 builtScale;
     [NonSerialized] internal Vector2 placedOffset;
     [NonSerialized] internal float placedAngle;
-    [NonSerialized] bool _awake;
 
     /// <summary>Where the shape's centre sits in the object's own frame.</summary>
     public Vector2 offset { get => _offset; set { _offset = value; Rebuild(); } }
@@ -73,35 +72,9 @@ public abstract class Collider2D : Behaviour
     /// <summary>Adds this collider's shapes, in its own (unscaled) frame, through <paramref name="into"/>.</summary>
     internal abstract void BuildShapes(ShapeBuilder2D into);
 
-    internal bool ShouldBeLive => _awake && enabled && !destroyed && !destroyQueued && gameObject.activeInHierarchy && !PhysicsMessenger.IsLeaving(gameObject);
-
     protected void Rebuild() => world?.Rebuild(this);
 
-    internal override void OnWake()
-    {
-        _awake = true;
-        Refresh();
-    }
-
-    internal override void OnHierarchyActiveChanged()
-    {
-        base.OnHierarchyActiveChanged();
-        Refresh();
-    }
-
-    internal override void OnEnabledChanged() => Refresh();
-
-    internal override void OnDetached()
-    {
-        destroyQueued = true;
-        Refresh();
-    }
-
-    internal void Refresh()
-    {
-        if (!_awake) return;
-        (world ?? PhysicsWorld2D.ForCurrentHost())?.Refresh(this);
-    }
+    private protected override void Rejoin() => (world ?? PhysicsWorld2D.ForCurrentHost())?.Refresh(this);
 
     internal const float MinExtent = 1e-4f;
 }

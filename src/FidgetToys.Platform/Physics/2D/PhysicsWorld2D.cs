@@ -51,7 +51,7 @@ internal sealed class PhysicsWorld2D
 
     public void Refresh(Collider2D c)
     {
-        bool live = c.ShouldBeLive;
+        bool live = c.IsLive;
         var owner = live ? FindOwner(c) : null;
         if (c.inWorld && (!live || c.owner != owner)) Remove(c);
         if (live && !c.inWorld) Add(c, owner);
@@ -67,7 +67,7 @@ internal sealed class PhysicsWorld2D
 
     public void Refresh(Rigidbody2D rb)
     {
-        bool live = rb.ShouldBeLive;
+        bool live = rb.IsLive;
         if (live && rb.body is null)
         {
             CreateBody(rb);
@@ -90,7 +90,7 @@ internal sealed class PhysicsWorld2D
         for (var t = c.transform; t is not null; t = t.parent)
         {
             var rb = t.gameObject.GetComponent<Rigidbody2D>();
-            if (rb is not null) return rb.ShouldBeLive ? rb : null;
+            if (rb is not null) return rb.IsLive ? rb : null;
         }
         return null;
     }

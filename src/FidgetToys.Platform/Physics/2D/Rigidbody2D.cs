@@ -44,7 +44,7 @@ public enum RigidbodyConstraints2D
 /// Puts an object under 2D physics in the x-y plane; its 2D colliders and those of its children move with it.
 /// Angles and angular velocity are in degrees (per second).
 /// </summary>
-public sealed class Rigidbody2D : Component
+public sealed class Rigidbody2D : PhysicsComponent
 {
     RigidbodyType2D _bodyType;
     float _mass = 1f, _gravityScale = 1f, _drag, _angularDrag = 0.05f;
@@ -66,7 +66,6 @@ public sealed class Rigidbody2D : Component
     [NonSerialized] internal bool finishMove;
     [NonSerialized] Vector2 _velocity;
     [NonSerialized] float _angularVelocity;
-    [NonSerialized] bool _awake;
 
     public RigidbodyType2D bodyType { get => _bodyType; set { _bodyType = value; world?.ApplySettings(this); } }
 
@@ -196,29 +195,5 @@ public sealed class Rigidbody2D : Component
         _velocity = Vector2.Zero; _angularVelocity = 0f;
     }
 
-    internal bool ShouldBeLive => _awake && !destroyed && !destroyQueued && gameObject.activeInHierarchy && !PhysicsMessenger.IsLeaving(gameObject);
-
-    internal override void OnWake()
-    {
-        _awake = true;
-        Refresh();
-    }
-
-    internal override void OnHierarchyActiveChanged()
-    {
-        base.OnHierarchyActiveChanged();
-        Refresh();
-    }
-
-    internal override void OnDetached()
-    {
-        destroyQueued = true;
-        Refresh();
-    }
-
-    internal void Refresh()
-    {
-        if (!_awake) return;
-        (world ?? PhysicsWorld2D.ForCurrentHost())?.Refresh(this);
-    }
+    private protected override void Rejoin() => (world ?? PhysicsWorld2D.ForCurrentHost())?.Refresh(this);
 }

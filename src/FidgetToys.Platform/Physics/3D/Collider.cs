@@ -8,7 +8,7 @@ namespace FidgetToys.Platform;
 /// A 3D collision shape on an object. Under a <see cref="Rigidbody"/> (on this object or a parent) it moves
 /// with that body; without one it is static and follows its transform. Sizes scale with the transform.
 /// </summary>
-public abstract class Collider : Behaviour
+public abstract class Collider : PhysicsBehaviour
 {
     bool _isTrigger;
     PhysicsMaterial? _material;
@@ -23,7 +23,6 @@ public abstract class Collider : Behaviour
     /// <summary>Where the collider's transform sits in its rigidbody's frame (for colliders on a child of it).</summary>
     [NonSerialized] internal Vector3 placedOffset;
     [NonSerialized] internal Quaternion placedRotation = Quaternion.Identity;
-    [NonSerialized] bool _awake;
 
     /// <summary>A trigger reports what enters it and pushes nothing.</summary>
     public bool isTrigger
@@ -52,36 +51,10 @@ public abstract class Collider : Behaviour
     /// <summary>Makes the raw shape in the collider's own frame (sizes already scaled) and where it sits in that frame.</summary>
     internal abstract RigidBodyShape CreateShape(Vector3 scale, out Vector3 localOffset, out Quaternion localRotation);
 
-    internal bool ShouldBeLive => _awake && enabled && !destroyed && !destroyQueued && gameObject.activeInHierarchy && !PhysicsMessenger.IsLeaving(gameObject);
-
     /// <summary>Size, centre or kind changed: make the shape again.</summary>
     protected void Rebuild() => world?.Rebuild(this);
 
-    internal override void OnWake()
-    {
-        _awake = true;
-        Refresh();
-    }
-
-    internal override void OnHierarchyActiveChanged()
-    {
-        base.OnHierarchyActiveChanged();
-        Refresh();
-    }
-
-    internal override void OnEnabledChanged() => Refresh();
-
-    internal override void OnDetached()
-    {
-        destroyQueued = true;
-        Refresh();
-    }
-
-    internal void Refresh()
-    {
-        if (!_awake) return;
-        (world ?? PhysicsWorld3D.ForCurrentHost())?.Refresh(this);
-    }
+    private protected override void Rejoin() => (world ?? PhysicsWorld3D.ForCurrentHost())?.Refresh(this);
 
     /// <summary>Smallest size a shape is given, so a collider scaled to nothing stays valid.</summary>
     internal const float MinExtent = 1e-4f;

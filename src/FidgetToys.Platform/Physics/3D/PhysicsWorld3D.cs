@@ -43,7 +43,7 @@ internal sealed class PhysicsWorld3D : IBroadPhaseFilter, IDisposable
 
     public void Refresh(Collider c)
     {
-        bool live = c.ShouldBeLive;
+        bool live = c.IsLive;
         var owner = live ? FindOwner(c) : null;
         if (c.shape is not null && (!live || c.owner != owner)) Remove(c);
         if (live && c.shape is null) Add(c, owner);
@@ -60,7 +60,7 @@ internal sealed class PhysicsWorld3D : IBroadPhaseFilter, IDisposable
 
     public void Refresh(Rigidbody rb)
     {
-        bool live = rb.ShouldBeLive;
+        bool live = rb.IsLive;
         if (live && rb.body is null)
         {
             CreateBody(rb);
@@ -83,7 +83,7 @@ internal sealed class PhysicsWorld3D : IBroadPhaseFilter, IDisposable
         for (var t = c.transform; t is not null; t = t.parent)
         {
             var rb = t.gameObject.GetComponent<Rigidbody>();
-            if (rb is not null) return rb.ShouldBeLive ? rb : null;
+            if (rb is not null) return rb.IsLive ? rb : null;
         }
         return null;
     }

@@ -35,7 +35,7 @@ public enum RigidbodyConstraints
 /// Puts an object under 3D physics: its colliders and those of its children move with it, pushed by
 /// gravity, forces and contacts. Velocities are in units per second, angular velocity in radians per second.
 /// </summary>
-public sealed class Rigidbody : Component
+public sealed class Rigidbody : PhysicsComponent
 {
     float _mass = 1f, _drag, _angularDrag = 0.05f;
     bool _useGravity = true, _isKinematic;
@@ -49,7 +49,6 @@ public sealed class Rigidbody : Component
     [NonSerialized] internal Vector3 builtScale;
     [NonSerialized] internal Vector3 lastPosition, preStepVelocity;
     [NonSerialized] internal Quaternion lastRotation;
-    [NonSerialized] bool _awake;
 
     // Pushes and moves waiting for the next fixed step.
     [NonSerialized] internal Vector3 pendingForce, pendingAcceleration, pendingTorque, pendingAngularAcceleration;
@@ -196,29 +195,5 @@ public sealed class Rigidbody : Component
         _velocity = _angularVelocity = Vector3.Zero;
     }
 
-    internal bool ShouldBeLive => _awake && !destroyed && !destroyQueued && !PhysicsMessenger.IsLeaving(gameObject) && gameObject.activeInHierarchy;
-
-    internal override void OnWake()
-    {
-        _awake = true;
-        Refresh();
-    }
-
-    internal override void OnHierarchyActiveChanged()
-    {
-        base.OnHierarchyActiveChanged();
-        Refresh();
-    }
-
-    internal override void OnDetached()
-    {
-        destroyQueued = true;
-        Refresh();
-    }
-
-    internal void Refresh()
-    {
-        if (!_awake) return;
-        (world ?? PhysicsWorld3D.ForCurrentHost())?.Refresh(this);
-    }
+    private protected override void Rejoin() => (world ?? PhysicsWorld3D.ForCurrentHost())?.Refresh(this);
 }
