@@ -347,4 +347,28 @@ public sealed class Physics3DTests
         Assert.Equal(0.5f, copy.GetComponent<SphereCollider>()!.radius);
         Assert.Equal(0f, original.transform.position.X, 0.05f);
     }
+
+    [Fact]
+    public void A_rigidbody_added_during_play_takes_the_collider_along_and_leaving_makes_it_static_again()
+    {
+        BoxCollider box = null!;
+        using var host = HostWith(() => box = Box(new Vector3(0f, 5f, 0f)));
+        host.StepSeconds(0.5f);
+        Assert.Equal(5f, box.transform.position.Y);
+
+        var body = box.gameObject.AddComponent<Rigidbody>();
+        host.StepSeconds(0.5f);
+        Assert.Same(body, box.attachedRigidbody);
+        Assert.True(box.transform.position.Y < 4f, "the box did not start to fall");
+
+        Object.Destroy(body);
+        host.Step();
+        float restY = box.transform.position.Y;
+        host.StepSeconds(0.5f);
+
+        Assert.Null(box.attachedRigidbody);
+        Assert.Equal(restY, box.transform.position.Y);
+        Assert.True(Platform.Physics.Raycast(new Ray(new Vector3(0f, restY, -5f), Vector3.UnitZ), out var hit));
+        Assert.Same(box, hit.collider);
+    }
 }
