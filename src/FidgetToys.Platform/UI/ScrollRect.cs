@@ -93,7 +93,8 @@ public class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, IBeginDr
     {
         if (!isActiveAndEnabled || content is null) return;
         UpdateBounds();
-        if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(View, eventData.position, eventData.pressEventCamera, out _pointerStart)) return;
+        // From where the finger went down, so the content stays under it (no dead zone of the drag threshold).
+        if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(View, eventData.pressPosition, eventData.pressEventCamera, out _pointerStart)) return;
         _contentStart = content.anchoredPosition;
         _dragging = true;
         Wake();
