@@ -20,7 +20,7 @@ public sealed class RectTransform : Transform, ICloneHook
     [NonSerialized] Vector2 _size;
     [NonSerialized] Transform? _drivenParent;
     [NonSerialized] int _parentRectVersion = -1;
-    [NonSerialized] bool _dirty = true, _driving;
+    [NonSerialized] bool _dirty = true, _driving, _pivotMoved;
     [NonSerialized] int _rectVersion;
     [NonSerialized] Matrix4x4 _inverse;
     [NonSerialized] int _inverseVersion = -1;
@@ -29,7 +29,7 @@ public sealed class RectTransform : Transform, ICloneHook
     public Vector2 anchorMax { get => _anchorMax; set { if (_anchorMax != value) { _anchorMax = value; Relayout(); } } }
 
     /// <summary>The point the rectangle turns and scales about, as a fraction of its size (0.5, 0.5 the centre).</summary>
-    public Vector2 pivot { get => _pivot; set { if (_pivot != value) { EnsureLayout(); _pivot = value; _rectVersion++; Relayout(); } } }
+    public Vector2 pivot { get => _pivot; set { if (_pivot != value) { EnsureLayout(); _pivot = value; _rectVersion++; _pivotMoved = true; Relayout(); } } }
 
     /// <summary>Size minus the part given by the anchors' spread over the parent.</summary>
     public Vector2 sizeDelta { get => _sizeDelta; set { if (_sizeDelta != value) { EnsureLayout(); _sizeDelta = value; Relayout(); } } }
@@ -208,12 +208,20 @@ public sealed class RectTransform : Transform, ICloneHook
         _parentRectVersion = pv;
         _drivenLocal = target;
         _dirty = false;
+        int before = _rectVersion;
         if (size != _size) { _size = size; _rectVersion++; }
         if (target != lp)
         {
             _driving = true;
             try { localPosition = new Vector3(target, lp3.Z); }
             finally { _driving = false; }
+        }
+        // A new size moves and sizes the children at once, so their positions are right when read.
+        if (_rectVersion != before || _pivotMoved)
+        {
+            _pivotMoved = false;
+            foreach (var child in this)
+                if (child is RectTransform r) r.EnsureLayout();
         }
     }
 

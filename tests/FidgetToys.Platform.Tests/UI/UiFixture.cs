@@ -16,7 +16,7 @@ public abstract class UiFixture : IDisposable
         T.Step();
     }
 
-    public void Dispose() => T.Dispose();
+    public virtual void Dispose() => T.Dispose();
 
     /// <summary>A button with its lower-left corner at <paramref name="at"/> (screen pixels) and a size.</summary>
     protected Button ButtonAt(string name, Vector2 at, Vector2 size, Transform? parent = null, List<string>? log = null)
