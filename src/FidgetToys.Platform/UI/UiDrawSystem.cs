@@ -108,6 +108,31 @@ internal sealed class UiGeometry
         return new Vector2(p.X, p.Y);
     }
 
+    /// <summary>A local rectangle's corners on the screen: bottom-left, bottom-right, top-right, top-left.</summary>
+    void Corners(RectF r, out Vector2 p0, out Vector2 p1, out Vector2 p2, out Vector2 p3)
+    {
+        p0 = Screen(r.xMin, r.yMin);
+        p1 = Screen(r.xMax, r.yMin);
+        p2 = Screen(r.xMax, r.yMax);
+        p3 = Screen(r.xMin, r.yMax);
+    }
+
+    /// <summary>Starts a screen command with its corners, colour and order; false (nothing added) when it lies outside the clip.</summary>
+    bool TryAdd(DrawKind kind, RectF local, Color color, out int index)
+    {
+        Corners(local, out var p0, out var p1, out var p2, out var p3);
+        index = -1;
+        if (Culled(p0, p1, p2, p3)) return false;
+        ref var c = ref _list.AddUi();
+        c.Kind = kind;
+        c.P0 = p0; c.P1 = p1; c.P2 = p2; c.P3 = p3;
+        c.Color = color;
+        c.Order = _order;
+        c.Layer = _layer;
+        index = _list.UiCount - 1;
+        return true;
+    }
+
     /// <summary>Local units to screen pixels along the rectangle's height.</summary>
     float HeightScale => new Vector3(_matrix.M21, _matrix.M22, _matrix.M23).Length();
 
@@ -115,9 +140,8 @@ internal sealed class UiGeometry
     {
         if (_clipDepth == 0) return false;
         var clip = _clips[_clipDepth - 1];
-        float x0 = MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X)), x1 = MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X));
-        float y0 = MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y)), y1 = MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y));
-        return x1 < clip.xMin || x0 > clip.xMax || y1 < clip.yMin || y0 > clip.yMax;
+        var r = Bounds(a, b, c, d);
+        return r.xMax < clip.xMin || r.xMin > clip.xMax || r.yMax < clip.yMin || r.yMin > clip.yMax;
     }
 
     Color Faded(Color c)
@@ -132,19 +156,10 @@ internal sealed class UiGeometry
         color = Faded(color);
         if (color.a <= 0f || local.width <= 0f || local.height <= 0f) return;
         if (_world) { WorldQuad(local, uv, texture, color); return; }
-        var p0 = Screen(local.xMin, local.yMin);
-        var p1 = Screen(local.xMax, local.yMin);
-        var p2 = Screen(local.xMax, local.yMax);
-        var p3 = Screen(local.xMin, local.yMax);
-        if (Culled(p0, p1, p2, p3)) return;
-        ref var c = ref _list.AddUi();
-        c.Kind = DrawKind.UiQuad;
-        c.P0 = p0; c.P1 = p1; c.P2 = p2; c.P3 = p3;
+        if (!TryAdd(DrawKind.UiQuad, local, color, out int i)) return;
+        ref var c = ref _list.Ui[i];
         c.Texture = texture ?? Texture2D.whiteTexture;
         c.Uv = uv;
-        c.Color = color;
-        c.Order = _order;
-        c.Layer = _layer;
     }
 
     void WorldQuad(RectF local, RectF uv, Texture2D? texture, Color color)
@@ -171,21 +186,12 @@ internal sealed class UiGeometry
         if (_world || color.a <= 0f || local.Length < 3) return;
         if (storage is null || storage.Length < local.Length) storage = new Vector3[Math.Max(local.Length, RadialFan.MaxPoints)];
         for (int i = 0; i < local.Length; i++) storage[i] = new Vector3(Screen(local[i].X, local[i].Y), 0f);
-        var p0 = Screen(quad.xMin, quad.yMin);
-        var p1 = Screen(quad.xMax, quad.yMin);
-        var p2 = Screen(quad.xMax, quad.yMax);
-        var p3 = Screen(quad.xMin, quad.yMax);
-        if (Culled(p0, p1, p2, p3)) return;
-        ref var c = ref _list.AddUi();
-        c.Kind = DrawKind.UiPolygon;
+        if (!TryAdd(DrawKind.UiPolygon, quad, color, out int index)) return;
+        ref var c = ref _list.Ui[index];
         c.Points = storage;
         c.PointCount = local.Length;
-        c.P0 = p0; c.P1 = p1; c.P2 = p2; c.P3 = p3;
         c.Texture = texture ?? Texture2D.whiteTexture;
         c.Uv = uv;
-        c.Color = color;
-        c.Order = _order;
-        c.Layer = _layer;
     }
 
     /// <summary>
@@ -197,21 +203,12 @@ internal sealed class UiGeometry
         color = Faded(color);
         if (color.a <= 0f || text.Length == 0) return;
         if (_world) { WorldTextLine(box, text, fontSize, align, color); return; }
-        var p0 = Screen(box.xMin, box.yMin);
-        var p1 = Screen(box.xMax, box.yMin);
-        var p2 = Screen(box.xMax, box.yMax);
-        var p3 = Screen(box.xMin, box.yMax);
-        if (Culled(p0, p1, p2, p3)) return;
-        ref var c = ref _list.AddUi();
-        c.Kind = DrawKind.UiText;
-        c.Rect = Bounds(p0, p1, p2, p3);
-        c.P0 = p0; c.P1 = p1; c.P2 = p2; c.P3 = p3;
+        if (!TryAdd(DrawKind.UiText, box, color, out int i)) return;
+        ref var c = ref _list.Ui[i];
+        c.Rect = Bounds(c.P0, c.P1, c.P2, c.P3);
         c.Text = text;
         c.FontSize = fontSize * HeightScale;
         c.Align = align;
-        c.Color = color;
-        c.Order = _order;
-        c.Layer = _layer;
     }
 
     void WorldTextLine(RectF box, string text, float fontSize, TextAnchor align, Color color)
@@ -240,11 +237,7 @@ internal sealed class UiGeometry
         if (_world || _clipDepth == MaxClipDepth) return false;
         rt.EnsureLayout();
         _matrix = rt.localToWorldMatrix;
-        var r = rt.rect;
-        var p0 = Screen(r.xMin, r.yMin);
-        var p1 = Screen(r.xMax, r.yMin);
-        var p2 = Screen(r.xMax, r.yMax);
-        var p3 = Screen(r.xMin, r.yMax);
+        Corners(rt.rect, out var p0, out var p1, out var p2, out var p3);
         var bounds = Bounds(p0, p1, p2, p3);
         _clips[_clipDepth] = _clipDepth == 0 ? bounds : bounds.Intersect(_clips[_clipDepth - 1]);
         _clipDepth++;
