@@ -45,8 +45,16 @@ internal static class LayoutSizes
     public static float? Own(RectTransform rt, int axis)
     {
         var go = rt.gameObject;
-        if (go.GetComponent<LayoutGroup>() is { enabled: true } group) return group.PreferredSize(axis);
-        if (go.GetComponent<Text>() is { enabled: true } text) return axis == 0 ? text.preferredWidth : text.preferredHeight;
+        if (Enabled<LayoutGroup>(go) is { } group) return group.PreferredSize(axis);
+        if (Enabled<Text>(go) is { } text) return axis == 0 ? text.preferredWidth : text.preferredHeight;
+        return null;
+    }
+
+    static T? Enabled<T>(GameObject go) where T : Behaviour
+    {
+        var list = go.components;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] is T { enabled: true } c && !c.IsDestroyed) return c;
         return null;
     }
 
