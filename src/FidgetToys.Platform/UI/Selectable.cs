@@ -170,7 +170,7 @@ public class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpHandler, I
     /// <summary>Scales about the control's base scale; a scale set by game code meanwhile becomes the new base.</summary>
     void ApplyScale()
     {
-        if (gameObject.transform is not { } t) return;
+        var t = gameObject.transform;
         if (!_scaling)
         {
             if (_scaleNow == 1f) return;

@@ -26,10 +26,10 @@ public abstract class UiEventBase : IRemapOnClone
 
         public PersistentCall With(Object newTarget) => new(newTarget, method, argument, hasArgument);
 
-        public void Invoke(object? eventArgument, bool eventHasArgument)
+        public void Invoke(object? eventArgument, System.Type? eventArgType)
         {
             if (!Object.IsAlive(target)) return;
-            if (!_resolved) { _info = Resolve(eventHasArgument ? eventArgument?.GetType() : null); _resolved = true; }
+            if (!_resolved) { _info = Resolve(eventArgType); _resolved = true; }
             if (_info is null) return;
             var ps = _info.GetParameters();
             object?[]? args = ps.Length == 0 ? null : new[] { hasArgument ? argument : eventArgument };
@@ -85,12 +85,13 @@ public abstract class UiEventBase : IRemapOnClone
     }
 
     /// <summary>Runs the calls bound by name, then the code listeners; a failing listener is logged and the rest still run.</summary>
-    protected void InvokePersistent(object? argument, bool hasArgument)
+    /// <param name="argumentType">The event's value type (null for an event without a value).</param>
+    protected void InvokePersistent(object? argument, System.Type? argumentType)
     {
         var calls = _persistent;
         for (int i = 0; i < calls.Length; i++)
         {
-            try { calls[i].Invoke(argument, hasArgument); }
+            try { calls[i].Invoke(argument, argumentType); }
             catch (TargetInvocationException e) { Debug.LogException(e.InnerException ?? e, calls[i].target); }
             catch (Exception e) { Debug.LogException(e, calls[i].target); }
         }
@@ -150,7 +151,7 @@ public class UiEvent : UiEventBase
 
     public void Invoke()
     {
-        InvokePersistent(null, false);
+        InvokePersistent(null, null);
         InvokeSafely(_listeners, static a => a());
     }
 
@@ -172,7 +173,7 @@ public class UiEvent<T> : UiEventBase
 
     public void Invoke(T value)
     {
-        if (GetPersistentEventCount() > 0) InvokePersistent(value, true);
+        if (GetPersistentEventCount() > 0) InvokePersistent(value, typeof(T));
         var list = _listeners;
         for (int i = 0; i < list.Length; i++)
         {

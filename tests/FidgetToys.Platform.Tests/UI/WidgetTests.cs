@@ -94,6 +94,7 @@ public sealed class WidgetTests : UiFixture
         Assert.True(field.placeholder!.enabled);
         Tap(new Vector2(300, 140));
         Assert.True(field.isFocused);
+        Assert.Contains(Draw.OfKind(DrawKind.UiQuad), q => q.Color == field.caretColor);   // the caret shows
         T.Keys.Type("abcdef");
         Assert.Equal("abcd", field.text);
         T.Keys.Type("\b");
