@@ -1,0 +1,6 @@
+namespace FidgetToys.Game.Art;
+
+static class ArtSounds
+{
+    public static IEnumerable<(string name, Func<object> recipe)> Recipes() => [];
+}

@@ -1,0 +1,35 @@
+using SkiaSharp;
+
+namespace FidgetToys.Game.Art;
+
+/// <summary>The game's one rounded font, found next to the executable or up the directory tree.</summary>
+public static class GameFont
+{
+    public const string FileName = "Quicksand-Bold.ttf";
+
+    static SKTypeface? _typeface;
+
+    /// <summary>The game font, or the system's default face when the font file cannot be found.</summary>
+    public static SKTypeface Typeface => _typeface ??= Load();
+
+    /// <summary>The font file's path, or null when it is nowhere to be found.</summary>
+    public static string? FindFile()
+    {
+        foreach (var start in new[] { AppContext.BaseDirectory, Directory.GetCurrentDirectory() })
+        {
+            for (var dir = new DirectoryInfo(start); dir is not null; dir = dir.Parent)
+            {
+                foreach (var candidate in new[] { Path.Combine(dir.FullName, "assets", "fonts", FileName), Path.Combine(dir.FullName, "fonts", FileName), Path.Combine(dir.FullName, FileName) })
+                    if (File.Exists(candidate)) return candidate;
+            }
+        }
+        return null;
+    }
+
+    static SKTypeface Load()
+    {
+        var path = FindFile();
+        var face = path is null ? null : SKTypeface.FromFile(path);
+        return face ?? SKTypeface.Default;
+    }
+}
