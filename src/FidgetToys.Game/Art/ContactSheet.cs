@@ -6,14 +6,18 @@ namespace FidgetToys.Game.Art;
 /// <summary>Lays out pictures side by side with their names, to look the art over in one image.</summary>
 public static class ContactSheet
 {
-    const int Cell = 220, Label = 22, Gap = 12, Columns = 8;
+    const int Label = 22, Gap = 12;
 
     /// <summary>Every picture in the cache (sprites and textures), as one PNG.</summary>
-    public static byte[] RenderAll() =>
-        Render(ArtCache.Folder("Sprites/").Concat(ArtCache.Folder("Textures/")).Select(n => (n, ArtCache.Texture(n))).ToList());
+    public static byte[] RenderAll() => RenderFolders(220, 8, "Sprites/", "Textures/");
 
-    public static byte[] Render(IReadOnlyList<(string name, Texture2D texture)> pictures)
+    /// <summary>The pictures in the given folders, in cells of <paramref name="cell"/> pixels.</summary>
+    public static byte[] RenderFolders(int cell, int columns, params string[] folders) =>
+        Render(folders.SelectMany(ArtCache.Folder).Select(n => (n, ArtCache.Texture(n))).ToList(), cell, columns);
+
+    public static byte[] Render(IReadOnlyList<(string name, Texture2D texture)> pictures, int cell = 220, int columns = 8)
     {
+        int Cell = cell, Columns = columns;
         int rows = (pictures.Count + Columns - 1) / Columns;
         int w = Columns * (Cell + Gap) + Gap, h = rows * (Cell + Label + Gap) + Gap;
         var info = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul);

@@ -121,7 +121,7 @@ public static class Panels
 
     static void DrawIconOn(SKCanvas c, Icon icon, SKRect box, Color fill, bool pressed)
     {
-        float inset = box.Width * 0.25f;
+        float inset = box.Width * 0.21f;
         var glyph = new SKRect(box.Left + inset, box.Top + inset, box.Right - inset, box.Bottom - inset);
         if (pressed) glyph.Offset(0, 2);
         Icons.DrawRaised(c, icon, glyph, Color.white, Palette.Darker(fill, 0.35f));

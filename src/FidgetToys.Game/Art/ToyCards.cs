@@ -55,14 +55,13 @@ public static class ToyCards
         }
         c.Restore();
         Brush.Rim(c, tile, bottom, 4f, 0.15f);
-        using (var shine = Brush.Stroke(Color.white.WithAlpha(0.5f), 3f))
+        using (var shine = Brush.Stroke(Color.white, 3f))
         {
             var inner = box;
             inner.Inflate(-3, -3);
-            c.Save();
-            c.ClipRect(new SKRect(box.Left, box.Top, box.Right, box.MidY));
+            shine.Shader = SKShader.CreateLinearGradient(new SKPoint(0, box.Top), new SKPoint(0, box.MidY),
+                new[] { SKColors.White.WithAlpha(150), SKColors.White.WithAlpha(0) }, null, SKShaderTileMode.Clamp);
             c.DrawRoundRect(inner, radius - 3, radius - 3, shine);
-            c.Restore();
         }
     }
 
@@ -154,13 +153,13 @@ public static class ToyCards
         Brush.Highlight(c, heart, 0.35f);
         c.Restore();
         Brush.Rim(c, heart, Palette.Coral, 5f, 0.25f);
-        var cells = Outlines.PlaceCells(outline, 0.27f, 0.16f);
+        var cells = Outlines.PlaceCells(outline, 0.22f, 0.115f);
         int k = 0;
         foreach (var p in cells)
         {
             var at = new SKPoint(centre.X + p.X * scale, centre.Y - p.Y * scale);
             int bandIndex = Math.Clamp((int)((at.X - (b.Left - 120) - (b.Bottom + 20 - at.Y) * 160f / (b.Height + 40)) / 62f), 0, 7);
-            Dome(c, at.X, at.Y, scale * 0.1f, Palette.Candy[bandIndex], k++ % 5 == 2);
+            Dome(c, at.X, at.Y, scale * 0.083f, Palette.Candy[bandIndex], k++ % 6 == 2);
         }
     }
 
