@@ -17,6 +17,20 @@ public class ContactSheetTests
         File.WriteAllBytes(Path.Combine(dir, "art-sheet-ui.png"), ContactSheet.RenderFolders(300, 6, "Sprites/UI/Icons/", "Sprites/UI/home", "Sprites/UI/lock", "Sprites/UI/card", "Sprites/UI/pill_coral", "Sprites/Fx/", "Sprites/BubbleWrap/"));
     }
 
+    /// <summary>Draws every sound's waveform and spectrogram to artifacts/screens/sound-sheet.png and writes WAVs to artifacts/sounds.</summary>
+    [Fact]
+    public void Every_sound_lands_on_the_sound_sheet()
+    {
+        var names = ArtCache.Folder("Sounds/").Where(n => !n.StartsWith("Sounds/Notes/") || n is "Sounds/Notes/60" or "Sounds/Notes/84").ToList();
+        var clips = names.SelectMany(n => ArtCache.Sound(n).Clips.Take(2)).ToList();
+        var dir = Path.Combine(RepoRoot(), "artifacts");
+        Directory.CreateDirectory(Path.Combine(dir, "screens"));
+        Directory.CreateDirectory(Path.Combine(dir, "sounds"));
+        File.WriteAllBytes(Path.Combine(dir, "screens", "sound-sheet.png"), SoundSheet.Render(clips));
+        foreach (var clip in clips) File.WriteAllBytes(Path.Combine(dir, "sounds", clip.name.Replace('/', '_') + ".wav"), SoundSheet.Wav(clip));
+        Assert.NotEmpty(clips);
+    }
+
     static string RepoRoot()
     {
         for (var d = new DirectoryInfo(AppContext.BaseDirectory); d is not null; d = d.Parent)
