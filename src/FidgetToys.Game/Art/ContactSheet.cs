@@ -44,4 +44,20 @@ public static class ContactSheet
         using var data = snapshot.Encode(SKEncodedImageFormat.Png, 100);
         return data.ToArray();
     }
+
+    /// <summary>Every board outline with its cells placed, to check shapes and layouts by eye.</summary>
+    public static byte[] RenderOutlines(float spacing = 0.24f, float margin = 0.13f)
+    {
+        var shapes = Outlines.All;
+        var pictures = shapes.Select(shape => ($"outline/{shape}", Painter.Paint($"outline/{shape}", 200, 200, c =>
+        {
+            var outline = Outlines.Get(shape);
+            var centre = new SKPoint(100, 100);
+            using var path = ToyCards.PathOf(outline, centre, 84);
+            Brush.Solid(c, path, Palette.Candy[(int)shape % Palette.Candy.Count], 6f);
+            foreach (var p in Outlines.PlaceCells(outline, spacing, margin))
+                ToyCards.Dome(c, centre.X + p.X * 84, centre.Y - p.Y * 84, 84 * spacing * 0.38f, Palette.Lighter(Palette.Candy[(int)shape % Palette.Candy.Count], 0.1f), false);
+        }))).ToList();
+        return Render(pictures, 260, 5);
+    }
 }
