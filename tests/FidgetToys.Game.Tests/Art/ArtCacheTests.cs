@@ -59,7 +59,7 @@ public class ArtCacheTests
     public void Every_name_in_the_scene_sets_can_be_made()
     {
         var all = ArtSets.Shell.Concat(ArtSets.Menu).Concat(ArtSets.PopIt).Concat(ArtSets.BubbleWrap).Concat(ArtSets.Hammer).Concat(ArtSets.Pottery);
-        Assert.Empty(all.Where(n => !ArtCache.Has(n)));
+        Assert.DoesNotContain(all, n => !ArtCache.Has(n));
     }
 
     /// <summary>Paints the picture again from scratch, bypassing the cache.</summary>
