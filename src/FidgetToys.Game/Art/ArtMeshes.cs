@@ -2,7 +2,10 @@ using System.Numerics;
 
 namespace FidgetToys.Game.Art;
 
-/// <summary>The shared meshes by name; boards are unit outlines (−1..1) that a toy scales with its transform.</summary>
+/// <summary>
+/// The shared meshes by name. Boards span −1..1 with holes for the cells of <see cref="PopItMeshes.Layout"/>'s
+/// default layout; "Meshes/popcell" is one unit across (scale it by twice the layout's cell radius).
+/// </summary>
 static class ArtMeshes
 {
     public static IEnumerable<(string name, Func<object> recipe)> Recipes()
@@ -18,7 +21,7 @@ static class ArtMeshes
         foreach (var shape in Outlines.All)
         {
             string n = "Meshes/Boards/" + shape.ToString().ToLowerInvariant();
-            yield return (n, () => PopItMeshes.Board(Outlines.Get(shape), 1f, 0.2f, 0.05f, name: n));
+            yield return (n, () => PopItMeshes.Board(PopItMeshes.Layout(shape), name: n));
         }
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using FidgetToys.Platform;
 using SkiaSharp;
 
@@ -59,5 +60,36 @@ public static class ContactSheet
                 ToyCards.Dome(c, centre.X + p.X * 84, centre.Y - p.Y * 84, 84 * spacing * 0.38f, Palette.Lighter(Palette.Candy[(int)shape % Palette.Candy.Count], 0.1f), false);
         }))).ToList();
         return Render(pictures, 260, 5);
+    }
+
+    /// <summary>The shared meshes, lit, plus the pop-it cell raised and pressed and a few boards with their cells.</summary>
+    public static byte[] RenderMeshes()
+    {
+        var items = new List<(string, Texture2D)>();
+        void Add(string name, params MeshPreview.Item[] parts) => items.Add((name, MeshPreview.Render(name, parts)));
+        var one = Matrix4x4.Identity;
+        Add("Meshes/cube", new MeshPreview.Item(ArtCache.Mesh("Meshes/cube"), one, Palette.Royal));
+        Add("Meshes/rounded_cube", new MeshPreview.Item(ArtCache.Mesh("Meshes/rounded_cube"), one, Palette.Coral, 0.7f));
+        Add("Meshes/sphere", new MeshPreview.Item(ArtCache.Mesh("Meshes/sphere"), one, Palette.Aqua, 0.8f));
+        Add("Meshes/cylinder", new MeshPreview.Item(ArtCache.Mesh("Meshes/cylinder"), one, Palette.Steel, 0.9f));
+        Add("Meshes/torus", new MeshPreview.Item(ArtCache.Mesh("Meshes/torus"), one, Palette.Lemon, 0.6f));
+        Add("Meshes/plane+quad", new MeshPreview.Item(ArtCache.Mesh("Meshes/plane"), one, Palette.Lime),
+            new MeshPreview.Item(ArtCache.Mesh("Meshes/quad"), Matrix4x4.CreateTranslation(0, 0.5f, 0), Palette.Pink));
+        var cell = ArtCache.Mesh("Meshes/popcell");
+        Add("popcell raised", new MeshPreview.Item(cell, one, Palette.Grape, 0.7f));
+        Add("popcell 50", new MeshPreview.Item(cell, one, Palette.Grape, 0.7f, PopItMeshes.PressedShape, 50));
+        Add("popcell pressed", new MeshPreview.Item(cell, one, Palette.Grape, 0.7f, PopItMeshes.PressedShape, 100));
+        foreach (var shape in new[] { OutlineShape.Square, OutlineShape.Heart, OutlineShape.Star, OutlineShape.Cat, OutlineShape.Butterfly })
+        {
+            var layout = PopItMeshes.Layout(shape);
+            var colour = Palette.Candy[(int)shape % Palette.Candy.Count];
+            var parts = new List<MeshPreview.Item> { new(ArtCache.Mesh("Meshes/Boards/" + shape.ToString().ToLowerInvariant()), one, colour, 0.6f) };
+            int k = 0;
+            foreach (var p in layout.Cells)
+                parts.Add(new(cell, Matrix4x4.CreateScale(2 * layout.CellRadius) * Matrix4x4.CreateTranslation(p.X, 0, p.Y), Palette.Lighter(colour, 0.1f), 0.7f,
+                    PopItMeshes.PressedShape, k++ % 4 == 1 ? 100 : 0));
+            Add("board " + shape, parts.ToArray());
+        }
+        return Render(items, 260, 5);
     }
 }

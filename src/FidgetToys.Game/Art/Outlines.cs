@@ -18,12 +18,12 @@ public static class Outlines
     {
         OutlineShape.Square => Polar(points, a => Superellipse(a, 7f), 0),
         OutlineShape.Circle => Polar(points, _ => 1f, 0),
-        OutlineShape.Heart => Normalise(Relax(Resample(Heart(points * 4), points), 4)),
+        OutlineShape.Heart => Normalise(Relax(Resample(Heart(points * 4), points), 14)),
         OutlineShape.Star => Polar(points, a => StarRadius(a, 5, 1f, 0.5f), 0.07f),
         OutlineShape.Hexagon => Polar(points, a => PolygonRadius(a, 6), 0.04f),
-        OutlineShape.Cat => Polar(points, Cat, 0.025f),
+        OutlineShape.Cat => Polar(points, Cat, 0.05f),
         OutlineShape.Bear => Polar(points, Bear, 0.02f),
-        OutlineShape.Fish => Polar(points, Fish, 0.03f),
+        OutlineShape.Fish => Polar(points, Fish, 0.05f),
         OutlineShape.Butterfly => Polar(points, Butterfly, 0.04f),
         _ => throw new ArgumentOutOfRangeException(nameof(shape)),
     };

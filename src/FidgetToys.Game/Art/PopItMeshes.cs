@@ -16,7 +16,7 @@ public static class PopItMeshes
     /// A silicone dome on the xz plane rising along +y, its edge meeting the board smoothly at radius
     /// <paramref name="radius"/>. Blend shape "Pressed" turns it into a dimple, normals included.
     /// </summary>
-    public static Mesh Cell(float radius = 0.5f, float height = 0.22f, int rings = 10, int segments = 36, Color? tint = null, string name = "pop cell")
+    public static Mesh Cell(float radius = 0.5f, float height = 0.38f, int rings = 12, int segments = 36, Color? tint = null, string name = "pop cell")
     {
         var b = new MeshBuilder { color = tint ?? Color.white };
         var dome = new List<(float rho, Vector2 dir)>();
@@ -58,24 +58,57 @@ public static class PopItMeshes
         return mesh;
     }
 
-    /// <summary>The dome's profile: a raised cosine, flat at the top and meeting the board with no crease.</summary>
-    static float Height(float rho, float radius, float height) => height * (0.5f + 0.5f * MathF.Cos(MathF.PI * Math.Min(1f, rho / radius)));
+    /// <summary>
+    /// The dome's profile over u = ρ/R: (1 − u²)^1.25, a round bump whose foot meets the board
+    /// with no crease (zero slope at the edge) and whose top is flat in the middle.
+    /// </summary>
+    static float Height(float rho, float radius, float height)
+    {
+        float u = Math.Min(1f, rho / radius);
+        return height * MathF.Pow(1f - MathF.Pow(u, ProfileA), ProfileB);
+    }
+
+    const float ProfileA = 2f, ProfileB = 1.25f;
 
     static Vector3 Normal(float rho, Vector2 dir, float radius, float height)
     {
-        // Slope of the profile: d/dρ of h(0.5 + 0.5 cos(πρ/R)).
-        float slope = -height * 0.5f * MathF.PI / radius * MathF.Sin(MathF.PI * Math.Min(1f, rho / radius));
+        float u = Math.Min(1f, rho / radius);
+        float inner = 1f - MathF.Pow(u, ProfileA);
+        float slope = u <= 0 || inner <= 0 ? 0f : -height / radius * ProfileB * ProfileA * MathF.Pow(u, ProfileA - 1) * MathF.Pow(inner, ProfileB - 1);
         return Vector3.Normalize(new Vector3(-slope * dir.X, 1f, -slope * dir.Y));
     }
+
+    /// <summary>A board's shape and where its cells go, in outline units (the outline spans −1..1).</summary>
+    public sealed record BoardLayout(OutlineShape Shape, Vector2[] Outline, IReadOnlyList<Vector2> Cells, float CellRadius, float Bevel);
+
+    /// <summary>
+    /// Lays cells of <paramref name="cellRadius"/> on a hexagonal grid of <paramref name="spacing"/> inside the
+    /// shape, clear of its rounded rim.
+    /// </summary>
+    public static BoardLayout Layout(OutlineShape shape, float spacing = 0.24f, float cellRadius = 0.1f, float bevel = 0.05f)
+    {
+        var outline = Outlines.Get(shape);
+        return new BoardLayout(shape, outline, Outlines.PlaceCells(outline, spacing, cellRadius + bevel + 0.02f), cellRadius, bevel);
+    }
+
+    /// <summary>
+    /// The board of a layout with a hole under every cell, so a cell pushed in shows as a dimple. Place
+    /// <see cref="Cell"/> meshes of radius <c>CellRadius × scale</c> (or "Meshes/popcell" scaled by
+    /// <c>2 × CellRadius × scale</c>) at (x × scale, 0, y × scale) for each cell (x, y).
+    /// </summary>
+    public static Mesh Board(BoardLayout layout, float scale = 1f, float thickness = 0.2f, Color? tint = null, string name = "pop board") =>
+        Board(layout.Outline, scale, thickness, layout.Bevel, 4, layout.Cells, layout.CellRadius, tint: tint, name: name);
 
     /// <summary>
     /// A flat board cut to <paramref name="outline"/> (as from <see cref="Outlines"/>, x and y mapped to world x
     /// and z, scaled by <paramref name="scale"/>): the top face at y = 0, the bottom at −<paramref name="thickness"/>,
-    /// the edges rounded over by <paramref name="bevel"/>. Cells placed with <see cref="Outlines.PlaceCells"/> at
-    /// the same scale sit on its top.
+    /// the edges rounded over by <paramref name="bevel"/>. With <paramref name="cells"/> (outline units) the top has a
+    /// round hole of <paramref name="cellRadius"/> under each, its rim meeting the rim of a <see cref="Cell"/> of the
+    /// same radius and segment count.
     /// </summary>
     public static Mesh Board(IReadOnlyList<Vector2> outline, float scale = 1f, float thickness = 0.25f, float bevel = 0.06f,
-        int bevelSteps = 4, Color? tint = null, string name = "pop board")
+        int bevelSteps = 4, IReadOnlyList<Vector2>? cells = null, float cellRadius = 0f, int cellSegments = 36, Color? tint = null,
+        string name = "pop board")
     {
         var pts = outline.Select(p => p * scale).ToArray();
         if (Outlines.SignedArea(pts) < 0) Array.Reverse(pts);
@@ -98,13 +131,14 @@ public static class PopItMeshes
             float phi = MathF.PI / 2 * k / bevelSteps;
             profile.Add((bevel * (1 - MathF.Sin(phi)), -thickness + bevel * (1 - MathF.Cos(phi)), -MathF.Cos(phi), MathF.Sin(phi)));
         }
+        var room = InsetRoom(pts, bevel);
         int ringStart = b.VertexCount;
         for (int k = 0; k < profile.Count; k++)
         {
             var (inset, y, up, outward) = profile[k];
             for (int i = 0; i < n; i++)
             {
-                var p = pts[i] - normals[i] * inset;
+                var p = pts[i] - normals[i] * inset * room[i];
                 var nrm = new Vector3(normals[i].X * outward, up, normals[i].Y * outward);
                 b.Vertex(new Vector3(p.X, y, p.Y), nrm, Uv(p));
             }
@@ -120,15 +154,50 @@ public static class PopItMeshes
                 b.Quad(r0 + i, r1 + i, r1 + j, r0 + j);
             }
         }
-        var inner = Enumerable.Range(0, n).Select(i => pts[i] - normals[i] * bevel).ToArray();
-        var ears = Triangulate(inner);
-        foreach (var (y, up) in new[] { (0f, 1f), (-thickness, -1f) })
-        {
-            int start = b.VertexCount;
-            foreach (var p in inner) b.Vertex(new Vector3(p.X, y, p.Y), new Vector3(0, up, 0), Uv(p));
-            foreach (var (a, c, d) in ears) b.Triangle(start + a, start + c, start + d);
-        }
+        var inner = Enumerable.Range(0, n).Select(i => pts[i] - normals[i] * bevel * room[i]).ToArray();
+        var holes = new List<IReadOnlyList<Vector2>>();
+        if (cells is not null && cellRadius > 0)
+            foreach (var c in cells)
+                holes.Add(Enumerable.Range(0, cellSegments)
+                    .Select(i => (c + new Vector2(MathF.Cos(MathF.Tau * i / cellSegments), MathF.Sin(MathF.Tau * i / cellSegments)) * cellRadius) * scale)
+                    .ToArray());
+        Face(b, inner.Concat(holes.SelectMany(h => h)).ToList(), Triangulator.Triangulate(inner, holes), 0f, 1f, Uv);
+        Face(b, inner, Triangulator.Triangulate(inner), -thickness, -1f, Uv);
         return b.ToMesh(name);
+    }
+
+    static void Face(MeshBuilder b, IReadOnlyList<Vector2> points, List<(int a, int b, int c)> tris, float y, float up, Func<Vector2, Vector2> uv)
+    {
+        int start = b.VertexCount;
+        foreach (var p in points) b.Vertex(new Vector3(p.X, y, p.Y), new Vector3(0, up, 0), uv(p));
+        foreach (var (i, j, k) in tris) b.Triangle(start + i, start + j, start + k);
+    }
+
+    /// <summary>
+    /// How much of the bevel's inset each point can take: at a tight outward tip an inset deeper than the curve's
+    /// radius would fold the rim over itself, so there it is cut down.
+    /// </summary>
+    static float[] InsetRoom(Vector2[] pts, float bevel)
+    {
+        int n = pts.Length;
+        var room = new float[n];
+        for (int i = 0; i < n; i++)
+        {
+            var a = pts[(i + n - 2) % n]; var b = pts[i]; var c = pts[(i + 2) % n];
+            float cross = (b.X - a.X) * (c.Y - b.Y) - (b.Y - a.Y) * (c.X - b.X);
+            if (cross <= 0 || bevel <= 0) { room[i] = 1f; continue; }
+            float radius = Vector2.Distance(a, b) * Vector2.Distance(b, c) * Vector2.Distance(c, a) / (2 * cross);
+            room[i] = Math.Clamp(0.7f * radius / bevel, 0.2f, 1f);
+        }
+        // Ease the change along the rim so the bevel narrows smoothly into a tip.
+        var eased = new float[n];
+        for (int i = 0; i < n; i++)
+        {
+            float m = 1f;
+            for (int k = -3; k <= 3; k++) m = Math.Min(m, room[(i + k + n) % n] + 0.08f * Math.Abs(k));
+            eased[i] = m;
+        }
+        return eased;
     }
 
     /// <summary>Per-point outward directions (the miter of the two edges' normals) of a counter-clockwise polygon.</summary>
@@ -148,49 +217,4 @@ public static class PopItMeshes
         }
         return o;
     }
-
-    /// <summary>Ear clipping of a simple counter-clockwise polygon into triangles (indices into the polygon).</summary>
-    public static List<(int a, int b, int c)> Triangulate(IReadOnlyList<Vector2> poly)
-    {
-        var idx = Enumerable.Range(0, poly.Count).ToList();
-        var tris = new List<(int, int, int)>();
-        int guard = poly.Count * poly.Count;
-        while (idx.Count > 3 && guard-- > 0)
-        {
-            bool clipped = false;
-            for (int k = 0; k < idx.Count; k++)
-            {
-                int ia = idx[(k + idx.Count - 1) % idx.Count], ib = idx[k], ic = idx[(k + 1) % idx.Count];
-                var a = poly[ia]; var b = poly[ib]; var c = poly[ic];
-                float turn = Cross(b - a, c - b);
-                if (MathF.Abs(turn) <= 1e-9f * Math.Max(1e-6f, (c - a).LengthSquared()) && Vector2.Dot(b - a, c - b) >= 0)
-                {
-                    // A point on a straight run adds no area: drop it.
-                    idx.RemoveAt(k);
-                    clipped = true;
-                    break;
-                }
-                if (turn <= 0) continue;
-                bool empty = true;
-                foreach (int m in idx)
-                {
-                    if (m == ia || m == ib || m == ic) continue;
-                    if (InTriangle(poly[m], a, b, c)) { empty = false; break; }
-                }
-                if (!empty) continue;
-                tris.Add((ia, ib, ic));
-                idx.RemoveAt(k);
-                clipped = true;
-                break;
-            }
-            if (!clipped) break;
-        }
-        if (idx.Count == 3) tris.Add((idx[0], idx[1], idx[2]));
-        return tris;
-    }
-
-    static float Cross(Vector2 u, Vector2 v) => u.X * v.Y - u.Y * v.X;
-
-    static bool InTriangle(Vector2 p, Vector2 a, Vector2 b, Vector2 c) =>
-        Cross(b - a, p - a) >= 0 && Cross(c - b, p - b) >= 0 && Cross(a - c, p - c) >= 0;
 }

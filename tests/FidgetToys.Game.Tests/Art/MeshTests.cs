@@ -89,19 +89,43 @@ public class MeshTests
     {
         var outline = Outlines.Get(shape);
         var m = PopItMeshes.Board(outline, scale: 2f, thickness: 0.3f, bevel: 0.06f);
-        float topArea = 0;
-        for (int t = 0; t < m.triangles.Length; t += 3)
-        {
-            var a = m.vertices[m.triangles[t]]; var b = m.vertices[m.triangles[t + 1]]; var c = m.vertices[m.triangles[t + 2]];
-            if (a.Y == 0 && b.Y == 0 && c.Y == 0 && m.normals[m.triangles[t]] == Vector3.UnitY)
-                topArea += Vector3.Cross(b - a, c - a).Length() / 2;
-        }
+        float topArea = TopFaceArea(m);
         float outlineArea = Outlines.SignedArea(outline) * 4f;
         Assert.InRange(topArea, outlineArea * 0.85f, outlineArea);
         Assert.Equal(-0.3f, m.bounds.min.Y, 4);
         Assert.Equal(0f, m.bounds.max.Y, 4);
         foreach (var cell in Outlines.PlaceCells(outline, 0.25f, 0.12f))
             Assert.True(Outlines.Contains(outline, cell));
+    }
+
+    [Theory]
+    [InlineData(OutlineShape.Circle)]
+    [InlineData(OutlineShape.Butterfly)]
+    public void A_board_has_a_hole_under_each_cell_whose_rim_meets_the_cells_rim(OutlineShape shape)
+    {
+        var layout = PopItMeshes.Layout(shape);
+        var board = PopItMeshes.Board(layout, scale: 2f);
+        var cell = PopItMeshes.Cell(radius: layout.CellRadius * 2f);
+        var top = TopFaceArea(board);
+        float holes = layout.Cells.Count * MathF.PI * MathF.Pow(layout.CellRadius * 2f, 2);
+        var plain = TopFaceArea(PopItMeshes.Board(layout.Outline, 2f, 0.2f, layout.Bevel));
+        Assert.Equal(plain - holes, top, plain * 0.01f);
+        // Every rim point of a cell placed on the board is a vertex of the board's top face.
+        var c = layout.Cells[layout.Cells.Count / 2] * 2f;
+        var topVertices = board.vertices.Where(v => v.Y == 0).ToArray();
+        foreach (var rim in cell.vertices.Where(v => MathF.Abs(v.Y) < 1e-6f))
+            Assert.Contains(topVertices, v => Vector3.Distance(v, rim + new Vector3(c.X, 0, c.Y)) < 1e-4f);
+    }
+
+    static float TopFaceArea(Mesh m)
+    {
+        float area = 0;
+        for (int t = 0; t < m.triangles.Length; t += 3)
+        {
+            var a = m.vertices[m.triangles[t]]; var b = m.vertices[m.triangles[t + 1]]; var c = m.vertices[m.triangles[t + 2]];
+            if (a.Y == 0 && b.Y == 0 && c.Y == 0 && m.normals[m.triangles[t]] == Vector3.UnitY) area += Vector3.Cross(b - a, c - a).Length() / 2;
+        }
+        return area;
     }
 
     sealed class Vec3Near(float tolerance) : IEqualityComparer<Vector3>
