@@ -63,15 +63,17 @@ static class Music
         const float attack = 1.6f, release = 2.4f;
         int len = Signal.ToSamples(hold + release), n = left.Length;
         float[] detune = { -0.0022f, 0f, 0.0025f };
+        var voices = detune.Select(d => new Phasor(f * (1 + d))).ToArray();
         for (int i = 0; i < len; i++)
         {
             float t = (float)i / Signal.Rate;
             float env = t < attack ? Smooth(t / attack) : t < hold ? 1f : 1f - Smooth((t - hold) / release);
             float l = 0, r = 0;
-            for (int d = 0; d < detune.Length; d++)
+            for (int d = 0; d < voices.Length; d++)
             {
-                float ph = MathF.Tau * f * (1 + detune[d]) * t;
-                float v = MathF.Sin(ph) + 0.22f * MathF.Sin(2 * ph) + 0.06f * MathF.Sin(3 * ph);
+                // The fundamental with a soft second and third harmonic: sin 2φ = 2 sin φ cos φ, sin 3φ = 3 sin φ − 4 sin³ φ.
+                var (sn, cs) = voices[d].Next();
+                float v = sn + 0.22f * 2 * sn * cs + 0.06f * (3 * sn - 4 * sn * sn * sn);
                 if (d != 2) l += v;
                 if (d != 0) r += v;
             }
@@ -96,4 +98,37 @@ static class Music
     }
 
     static float Smooth(float x) => x <= 0 ? 0 : x >= 1 ? 1 : x * x * (3 - 2 * x);
+
+}
+
+/// <summary>A sine oscillator by rotation (one complex multiply a sample), kept on the unit circle.</summary>
+struct Phasor
+{
+    double _re = 1, _im, _stepRe, _stepIm;
+    int _count;
+
+    public Phasor(double frequency, double phase = 0)
+    {
+        double w = 2 * Math.PI * frequency / Signal.Rate;
+        _stepRe = Math.Cos(w);
+        _stepIm = Math.Sin(w);
+        _re = Math.Cos(phase);
+        _im = Math.Sin(phase);
+    }
+
+    /// <summary>The current sine and cosine, then one sample on.</summary>
+    public (float sin, float cos) Next()
+    {
+        var result = ((float)_im, (float)_re);
+        double re = _re * _stepRe - _im * _stepIm;
+        _im = _re * _stepIm + _im * _stepRe;
+        _re = re;
+        if (++_count % 4096 == 0)
+        {
+            double len = Math.Sqrt(_re * _re + _im * _im);
+            _re /= len;
+            _im /= len;
+        }
+        return result;
+    }
 }

@@ -196,12 +196,25 @@ public static class SoundSynth
         int n = Math.Min(Signal.ToSamples(tau * 8f), wrap ? into.Length : into.Length - start);
         var tap = new Svf();
         tap.Tune(Math.Min(6000f, f * 6), 0.7f);
+        var osc = new Phasor[partials.Length];
+        var decayStep = new float[partials.Length];
+        var level = new float[partials.Length];
+        for (int p = 0; p < partials.Length; p++)
+        {
+            osc[p] = new Phasor(f * partials[p].ratio);
+            decayStep[p] = MathF.Exp(-1f / (partials[p].decay * Signal.Rate));
+            level[p] = f * partials[p].ratio < 18000f ? partials[p].gain : 0f;
+        }
+        int tapLength = Signal.ToSamples(0.01f);
         for (int i = 0; i < n; i++)
         {
-            float t = (float)i / Signal.Rate, attack = Math.Min(1f, t / 0.0015f), x = 0;
-            foreach (var (ratio, gain, decay) in partials)
-                if (f * ratio < 18000f) x += gain * MathF.Exp(-t / decay) * MathF.Sin(MathF.Tau * f * ratio * t);
-            if (t < 0.01f) x += 0.25f * MathF.Exp(-t / 0.0025f) * tap.Process(rng.Signed(), FilterKind.Low);
+            float attack = Math.Min(1f, i / (0.0015f * Signal.Rate)), x = 0;
+            for (int p = 0; p < osc.Length; p++)
+            {
+                x += level[p] * osc[p].Next().sin;
+                level[p] *= decayStep[p];
+            }
+            if (i < tapLength) x += 0.25f * MathF.Exp(-i / (0.0025f * Signal.Rate)) * tap.Process(rng.Signed(), FilterKind.Low);
             int j = start + i;
             if (wrap) j %= into.Length;
             into[j] += amp * attack * x;
