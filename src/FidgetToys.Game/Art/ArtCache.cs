@@ -13,6 +13,8 @@ public static class ArtCache
 {
     static readonly Dictionary<string, Func<object>> Recipes = new(StringComparer.Ordinal);
     static readonly Dictionary<string, object> Made = new(StringComparer.Ordinal);
+    /// <summary>Guards both tables: art may be warmed on a worker while the game thread reads it.</summary>
+    static readonly Lock Gate = new();
 
     static ArtCache()
     {
@@ -20,26 +22,32 @@ public static class ArtCache
     }
 
     /// <summary>Every name that can be made.</summary>
-    public static IReadOnlyCollection<string> Names => Recipes.Keys;
+    public static IReadOnlyCollection<string> Names { get { lock (Gate) return Recipes.Keys.ToArray(); } }
 
     /// <summary>Adds or replaces a recipe (a toy's own art); a thing already made under that name is dropped.</summary>
     public static void Define(string name, Func<object> recipe)
     {
-        Recipes[name] = recipe;
-        Made.Remove(name);
+        lock (Gate)
+        {
+            Recipes[name] = recipe;
+            Made.Remove(name);
+        }
     }
 
-    public static bool Has(string name) => Recipes.ContainsKey(name);
-    public static bool IsMade(string name) => Made.ContainsKey(name);
+    public static bool Has(string name) { lock (Gate) return Recipes.ContainsKey(name); }
+    public static bool IsMade(string name) { lock (Gate) return Made.ContainsKey(name); }
 
     /// <summary>The thing of that name, made now if it was not yet.</summary>
     public static object Get(string name)
     {
-        if (Made.TryGetValue(name, out var thing)) return thing;
-        if (!Recipes.TryGetValue(name, out var recipe)) throw new KeyNotFoundException($"No art is called \"{name}\".");
-        thing = recipe();
-        Made[name] = thing;
-        return thing;
+        lock (Gate)
+        {
+            if (Made.TryGetValue(name, out var thing)) return thing;
+            if (!Recipes.TryGetValue(name, out var recipe)) throw new KeyNotFoundException($"No art is called \"{name}\".");
+            thing = recipe();
+            Made[name] = thing;
+            return thing;
+        }
     }
 
     public static T Get<T>(string name) where T : class =>
@@ -78,7 +86,7 @@ public static class ArtCache
     /// <summary>Registers every name in <see cref="Resources"/>, made on first load (through this cache).</summary>
     public static void RegisterResources()
     {
-        foreach (var name in Recipes.Keys)
+        foreach (var name in Names)
         {
             var n = name;
             Resources.RegisterFactory(n, () => Get(n));
@@ -87,8 +95,8 @@ public static class ArtCache
 
     /// <summary>The names in a folder ("Sprites/UI/"), in order.</summary>
     public static IEnumerable<string> Folder(string prefix) =>
-        Recipes.Keys.Where(k => k.StartsWith(prefix, StringComparison.Ordinal)).OrderBy(k => k, StringComparer.Ordinal);
+        Names.Where(k => k.StartsWith(prefix, StringComparison.Ordinal)).OrderBy(k => k, StringComparer.Ordinal);
 
-    /// <summary>Forgets everything made (tests; a host that wants its memory back).</summary>
-    public static void Clear() => Made.Clear();
+    /// <summary>Forgets everything made (a host that wants its memory back).</summary>
+    public static void Clear() { lock (Gate) Made.Clear(); }
 }

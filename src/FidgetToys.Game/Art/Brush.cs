@@ -7,7 +7,7 @@ namespace FidgetToys.Game.Art;
 /// The game's painting vocabulary: soft shadows to the lower right, fills shaded by a key light from the
 /// upper left, edges in a darker shade of the fill (never black outlines), highlights and glossy streaks.
 /// </summary>
-static class Brush
+public static class Brush
 {
     /// <summary>Warm brown used for shadows, so they read soft rather than grey.</summary>
     static readonly Color ShadowTone = Color.FromHex(0x5B3A36);

@@ -92,4 +92,33 @@ public static class ContactSheet
         }
         return Render(items, 260, 5);
     }
+
+    /// <summary>
+    /// A menu screen put together from the art (backdrop, logo, cards, corner buttons) at 540×960, to judge the
+    /// pieces side by side as a player would see them.
+    /// </summary>
+    public static byte[] RenderMenuMockup()
+    {
+        const int w = 540, h = 960;
+        var info = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using var surface = SKSurface.Create(info);
+        var c = surface.Canvas;
+        void Draw(string name, float cx, float cy, float width)
+        {
+            var tex = ArtCache.Texture(name);
+            float height = width * tex.height / tex.width;
+            using var image = SKImage.FromPixelCopy(new SKImageInfo(tex.width, tex.height, SKColorType.Rgba8888, SKAlphaType.Unpremul), tex.pixels, tex.width * 4);
+            c.DrawImage(image, new SKRect(cx - width / 2, cy - height / 2, cx + width / 2, cy + height / 2), new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear));
+        }
+        Draw("Sprites/Backdrops/dreamy", w / 2f, h / 2f, w);
+        Draw("Sprites/Logo", w / 2f, 120, 330);
+        var cards = ArtCache.Folder("Sprites/Cards/").ToList();
+        for (int i = 0; i < 6; i++)
+            Draw(cards[i], 140 + i % 2 * 260, 330 + i / 2 * 250, 235);
+        Draw("Sprites/UI/settings", 490, 40, 70);
+        Draw("Sprites/UI/Icons/hand", 330, 700, 90);
+        using var snapshot = surface.Snapshot();
+        using var data = snapshot.Encode(SKEncodedImageFormat.Png, 100);
+        return data.ToArray();
+    }
 }

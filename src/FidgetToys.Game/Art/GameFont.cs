@@ -7,10 +7,10 @@ public static class GameFont
 {
     public const string FileName = "Quicksand-Bold.ttf";
 
-    static SKTypeface? _typeface;
+    static readonly Lazy<SKTypeface> Face = new(Load);
 
     /// <summary>The game font, or the system's default face when the font file cannot be found.</summary>
-    public static SKTypeface Typeface => _typeface ??= Load();
+    public static SKTypeface Typeface => Face.Value;
 
     /// <summary>The font file's path, or null when it is nowhere to be found.</summary>
     public static string? FindFile()

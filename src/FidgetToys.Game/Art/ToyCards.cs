@@ -23,7 +23,7 @@ public static class ToyCards
             ToyCard.PopItShape => (Palette.Mint, Palette.Sky),
             ToyCard.BubbleWrap => (Color.FromHex(0x99E9F2), Palette.Royal),
             ToyCard.RisingBubbles => (Palette.Sky, Palette.Grape),
-            ToyCard.HammerAndNails => (Palette.Cream, Palette.Tangerine),
+            ToyCard.HammerAndNails => (Color.FromHex(0xFFE8A3), Palette.Tangerine),
             ToyCard.Pottery => (Palette.Mint, Palette.Aqua),
             _ => (Palette.Rose, Palette.Pink),
         };
