@@ -17,6 +17,10 @@ static class ArtMeshes
         yield return ("Meshes/plane", () => MeshBuilder.Plane(1f, 1f, 1, 1, "Meshes/plane"));
         yield return ("Meshes/quad", () => MeshBuilder.Quad(1f, 1f, "Meshes/quad"));
         yield return ("Meshes/torus", () => MeshBuilder.Torus(0.4f, 0.1f, 48, 16, "Meshes/torus"));
+        yield return ("Meshes/nail", () => ToolMeshes.Nail(1f, "Meshes/nail"));
+        yield return ("Meshes/hammer_head", () => ToolMeshes.HammerHead("Meshes/hammer_head"));
+        yield return ("Meshes/hammer_handle", () => ToolMeshes.HammerHandle(1.6f, "Meshes/hammer_handle"));
+        yield return ("Meshes/cone", () => MeshBuilder.Cone(0.5f, 1f, 24, "Meshes/cone"));
         yield return ("Meshes/popcell", () => PopItMeshes.Cell(name: "Meshes/popcell"));
         foreach (var shape in Outlines.All)
         {

@@ -75,6 +75,10 @@ public static class ContactSheet
         Add("Meshes/torus", new MeshPreview.Item(ArtCache.Mesh("Meshes/torus"), one, Palette.Lemon, 0.6f));
         Add("Meshes/plane+quad", new MeshPreview.Item(ArtCache.Mesh("Meshes/plane"), one, Palette.Lime),
             new MeshPreview.Item(ArtCache.Mesh("Meshes/quad"), Matrix4x4.CreateTranslation(0, 0.5f, 0), Palette.Pink));
+        Add("Meshes/nail+cone", new MeshPreview.Item(ArtCache.Mesh("Meshes/nail"), Matrix4x4.CreateTranslation(-0.3f, 0, 0), Palette.Steel, 0.9f),
+            new MeshPreview.Item(ArtCache.Mesh("Meshes/cone"), Matrix4x4.CreateScale(0.5f) * Matrix4x4.CreateTranslation(0.3f, 0, 0), Palette.Tangerine, 0.5f));
+        Add("hammer", new MeshPreview.Item(ArtCache.Mesh("Meshes/hammer_head"), Matrix4x4.CreateTranslation(0, 0.8f, 0), Palette.Steel, 0.9f),
+            new MeshPreview.Item(ArtCache.Mesh("Meshes/hammer_handle"), Matrix4x4.CreateTranslation(0, 0.8f, 0), Palette.Wood, 0.2f));
         var cell = ArtCache.Mesh("Meshes/popcell");
         Add("popcell raised", new MeshPreview.Item(cell, one, Palette.Grape, 0.7f));
         Add("popcell 50", new MeshPreview.Item(cell, one, Palette.Grape, 0.7f, PopItMeshes.PressedShape, 50));

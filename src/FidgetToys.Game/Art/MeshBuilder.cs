@@ -47,6 +47,27 @@ public sealed class MeshBuilder
         Triangle(a, c, d);
     }
 
+    /// <summary>Adds a whole mesh, moved by <paramref name="transform"/>, in the builder's colour times its own.</summary>
+    public MeshBuilder Append(Mesh mesh, Matrix4x4 transform)
+    {
+        int start = VertexCount;
+        for (int i = 0; i < mesh.vertexCount; i++)
+        {
+            _positions.Add(Vector3.Transform(mesh.vertices[i], transform));
+            _normals.Add(Vector3.Normalize(Vector3.TransformNormal(mesh.normals[i], transform)));
+            _uv.Add(i < mesh.uv.Length ? mesh.uv[i] : Vector2.Zero);
+            _colors.Add(color * (i < mesh.colors.Length ? mesh.colors[i] : Color.white));
+        }
+        bool mirrored = transform.GetDeterminant() < 0;
+        for (int t = 0; t < mesh.triangles.Length; t += 3)
+        {
+            _triangles.Add(start + mesh.triangles[t]);
+            _triangles.Add(start + mesh.triangles[t + (mirrored ? 2 : 1)]);
+            _triangles.Add(start + mesh.triangles[t + (mirrored ? 1 : 2)]);
+        }
+        return this;
+    }
+
     public Mesh ToMesh(string name)
     {
         var mesh = new Mesh
@@ -117,6 +138,26 @@ public sealed class MeshBuilder
 
     static float Get(Vector3 v, int i) => i == 0 ? v.X : i == 1 ? v.Y : v.Z;
     static void Set(ref Vector3 v, int i, float x) { if (i == 0) v.X = x; else if (i == 1) v.Y = x; else v.Z = x; }
+
+    /// <summary>A cone standing on the y axis: base (radius <paramref name="radius"/>) at y = 0, tip at y = <paramref name="height"/>, with a base cap.</summary>
+    public static Mesh Cone(float radius, float height, int segments = 24, string name = "cone")
+    {
+        var b = new MeshBuilder();
+        float slope = radius / height;
+        for (int i = 0; i < segments; i++)
+        {
+            float a = MathF.Tau * (i + 0.5f) / segments;
+            var dir = new Vector3(MathF.Cos(a), 0, MathF.Sin(a));
+            var n = Vector3.Normalize(dir + new Vector3(0, slope, 0));
+            int tip = b.Vertex(new Vector3(0, height, 0), n, new Vector2((i + 0.5f) / segments, 1));
+            float a0 = MathF.Tau * i / segments, a1 = MathF.Tau * (i + 1) / segments;
+            int p0 = b.Vertex(new Vector3(MathF.Cos(a0), 0, MathF.Sin(a0)) * radius, Vector3.Normalize(new Vector3(MathF.Cos(a0), slope, MathF.Sin(a0))), new Vector2((float)i / segments, 0));
+            int p1 = b.Vertex(new Vector3(MathF.Cos(a1), 0, MathF.Sin(a1)) * radius, Vector3.Normalize(new Vector3(MathF.Cos(a1), slope, MathF.Sin(a1))), new Vector2((float)(i + 1) / segments, 0));
+            b.Triangle(tip, p0, p1);
+        }
+        Disc(b, Vector3.Zero, -Vector3.UnitY, radius, segments);
+        return b.ToMesh(name);
+    }
 
     /// <summary>A UV sphere centred on the origin.</summary>
     public static Mesh Sphere(float radius, int longitude = 32, int latitude = 16, string name = "sphere")
