@@ -30,6 +30,8 @@ public static class GameFont
     {
         var path = FindFile();
         var face = path is null ? null : SKTypeface.FromFile(path);
-        return face ?? SKTypeface.Default;
+        if (face is not null) return face;
+        FidgetToys.Platform.Debug.LogWarning($"The game font {FileName} was not found; lettering falls back to the default face.");
+        return SKTypeface.Default;
     }
 }
