@@ -44,6 +44,18 @@ static class ArtLibrary
             string n = "Sprites/Backdrops/" + mood.ToString().ToLowerInvariant();
             yield return (n, () => Painter.ToSprite(Backdrops.Paint(mood, n)));
         }
+        foreach (var mood in Enum.GetValues<Backdrop>())
+        {
+            string n = "Sprites/Backdrops/confetti_" + mood.ToString().ToLowerInvariant();
+            yield return (n, () => Painter.ToSprite(Backdrops.Confetti(mood, n)));
+        }
+        yield return ("Sprites/UI/spinner", () => Panels.Spinner("Sprites/UI/spinner"));
+        foreach (var shape in Outlines.All)
+        {
+            string n = "Sprites/PopIt/thumb_" + shape.ToString().ToLowerInvariant();
+            var colour = Palette.Candy[(int)shape % Palette.Candy.Count];
+            yield return (n, () => Painter.ToSprite(ToyCards.BoardThumbnail(shape, colour, n)));
+        }
         yield return ("Sprites/Logo", () => Painter.ToSprite(Logo.Paint("Sprites/Logo")));
 
         foreach (var icon in Icons.All)

@@ -13,7 +13,7 @@ public static class ArtSets
         "Sprites/UI/settings_pressed", "Sprites/UI/next", "Sprites/UI/next_pressed", "Sprites/UI/close", "Sprites/UI/close_pressed",
         "Sprites/UI/music_on", "Sprites/UI/music_off", "Sprites/UI/sound_on", "Sprites/UI/sound_off", "Sprites/UI/vibration_on",
         "Sprites/UI/vibration_off", "Sprites/UI/lock_badge", "Sprites/UI/card", "Sprites/UI/card_pressed", "Sprites/UI/panel",
-        "Sprites/UI/Icons/hand", "Sounds/click", "Sounds/music",
+        "Sprites/UI/Icons/hand", "Sprites/UI/spinner", "Sounds/click", "Sounds/music",
     };
 
     /// <summary>The catalogue menu's cards.</summary>
@@ -23,7 +23,10 @@ public static class ArtSets
     {
         "Sprites/Backdrops/dreamy", "Meshes/popcell", "Meshes/Boards/square", "Meshes/Boards/circle", "Meshes/Boards/heart",
         "Meshes/Boards/star", "Meshes/Boards/hexagon", "Meshes/Boards/cat", "Meshes/Boards/bear", "Meshes/Boards/fish",
-        "Meshes/Boards/butterfly", "Sounds/pop", "Sounds/chime", "Sprites/Fx/sparkle",
+        "Meshes/Boards/butterfly", "Sounds/pop", "Sounds/chime", "Sprites/Fx/sparkle", "Sprites/Backdrops/confetti_dreamy",
+        "Sprites/PopIt/thumb_square", "Sprites/PopIt/thumb_circle", "Sprites/PopIt/thumb_heart", "Sprites/PopIt/thumb_star",
+        "Sprites/PopIt/thumb_hexagon", "Sprites/PopIt/thumb_cat", "Sprites/PopIt/thumb_bear", "Sprites/PopIt/thumb_fish",
+        "Sprites/PopIt/thumb_butterfly",
     };
 
     public static IReadOnlyList<string> BubbleWrap { get; } = new[]

@@ -49,4 +49,21 @@ public static class Backdrops
             new[] { edge.Sk(0f), edge.Sk(0f), edge.Sk(0.22f) }, new[] { 0f, 0.55f, 1f }, SKShaderTileMode.Clamp);
         canvas.DrawRect(0, 0, w, h, paint);
     }
+
+    /// <summary>A celebration cover: the backdrop strewn with candy confetti and glossy dots (the filler overlay).</summary>
+    public static Texture2D Confetti(Backdrop mood, string name) => Painter.Paint(name, Width, Height, c =>
+    {
+        Draw(c, mood, name, Width, Height);
+        var rng = new ArtRandom(name + "/confetti");
+        for (int i = 0; i < 70; i++)
+        {
+            var colour = Palette.Candy[rng.Int(0, Palette.Candy.Count)];
+            float x = rng.Next() * Width, y = rng.Next() * Height, size = rng.Range(7f, 16f);
+            c.Save();
+            c.RotateDegrees(rng.Range(0, 360), x, y);
+            using var piece = rng.Next() < 0.5f ? Brush.RoundRect(x - size, y - size * 0.35f, size * 2, size * 0.7f, size * 0.3f) : Brush.Circle(x, y, size * 0.6f);
+            Brush.Solid(c, piece, colour, 3f);
+            c.Restore();
+        }
+    });
 }

@@ -126,4 +126,22 @@ public static class Panels
         if (pressed) glyph.Offset(0, 2);
         Icons.DrawRaised(c, icon, glyph, Color.white, Palette.Darker(fill, 0.35f));
     }
+
+    /// <summary>A loading spinner: a ring of candy dots fading round the circle (spin the sprite to animate it).</summary>
+    public static Sprite Spinner(string name, int size = 120)
+    {
+        var tex = Painter.Paint(name, size, size, c =>
+        {
+            float m = size / 2f, ring = size * 0.36f;
+            const int dots = 10;
+            for (int i = 0; i < dots; i++)
+            {
+                float a = -MathF.PI / 2 + i * MathF.Tau / dots, fade = 1f - i / (float)dots;
+                using var dot = Brush.Circle(m + MathF.Cos(a) * ring, m + MathF.Sin(a) * ring, size * (0.045f + 0.04f * fade));
+                using var paint = Brush.Fill(Palette.Candy[i % Palette.Candy.Count].WithAlpha(0.25f + 0.75f * fade));
+                c.DrawPath(dot, paint);
+            }
+        });
+        return Painter.ToSprite(tex);
+    }
 }

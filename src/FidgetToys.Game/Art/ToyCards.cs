@@ -163,6 +163,18 @@ public static class ToyCards
         }
     }
 
+    /// <summary>A board shape's thumbnail for its variant button: the outline in a candy colour with its cells.</summary>
+    public static Texture2D BoardThumbnail(OutlineShape shape, Color colour, string name, int size = 160) => Painter.Paint(name, size, size, c =>
+    {
+        var layout = PopItMeshes.Layout(shape);
+        float scale = size * 0.42f;
+        var centre = new SKPoint(size / 2f - 2, size / 2f - 2);
+        using var path = PathOf(layout.Outline, centre, scale);
+        Brush.Solid(c, path, colour, 6f);
+        foreach (var p in layout.Cells)
+            Dome(c, centre.X + p.X * scale, centre.Y - p.Y * scale, layout.CellRadius * scale * 0.95f, Palette.Lighter(colour, 0.08f), false);
+    });
+
     /// <summary>A polygon in outline space (y up) placed on the canvas (y down).</summary>
     internal static SKPath PathOf(IReadOnlyList<Vector2> outline, SKPoint centre, float scale)
     {

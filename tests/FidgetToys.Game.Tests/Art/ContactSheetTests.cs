@@ -17,7 +17,7 @@ public class ContactSheetTests
         File.WriteAllBytes(Path.Combine(dir, "art-sheet-outlines.png"), ContactSheet.RenderOutlines());
         File.WriteAllBytes(Path.Combine(dir, "art-sheet-meshes.png"), ContactSheet.RenderMeshes());
         File.WriteAllBytes(Path.Combine(dir, "art-mock-menu.png"), ContactSheet.RenderMenuMockup());
-        File.WriteAllBytes(Path.Combine(dir, "art-sheet-ui.png"), ContactSheet.RenderFolders(300, 6, "Sprites/UI/Icons/", "Sprites/UI/home", "Sprites/UI/lock", "Sprites/UI/card", "Sprites/UI/pill_coral", "Sprites/Fx/", "Sprites/BubbleWrap/"));
+        File.WriteAllBytes(Path.Combine(dir, "art-sheet-ui.png"), ContactSheet.RenderFolders(300, 6, "Sprites/UI/Icons/", "Sprites/UI/home", "Sprites/UI/lock", "Sprites/UI/card", "Sprites/UI/pill_coral", "Sprites/Fx/", "Sprites/BubbleWrap/", "Sprites/PopIt/", "Sprites/UI/spinner", "Sprites/Backdrops/confetti_fresh"));
     }
 
     /// <summary>Draws every sound's waveform and spectrogram to artifacts/screens/sound-sheet.png and writes WAVs to artifacts/sounds.</summary>
