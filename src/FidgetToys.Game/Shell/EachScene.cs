@@ -6,6 +6,8 @@ namespace FidgetToys.Game.Shell;
 public sealed class EachScene : MonoBehaviour
 {
     public string scene = "";
+    /// <summary>The button of the card's first child, found when the card starts.</summary>
+    public Button? btn;
     /// <summary>The card's click sound, found on the card when it starts.</summary>
     public AudioSource? click;
     /// <summary>The card's catalogue position, set by the menu.</summary>
@@ -13,6 +15,8 @@ public sealed class EachScene : MonoBehaviour
 
     protected override void Start()
     {
+        btn = transform.childCount > 0 ? transform.GetChild(0).GetComponent<Button>() : null;
+        btn?.onClick.AddListener(sceneChange);
         click = GetComponent<AudioSource>();
     }
 

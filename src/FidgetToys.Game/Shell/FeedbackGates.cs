@@ -1,3 +1,4 @@
+using FidgetToys.Game.Art;
 using FidgetToys.Platform;
 
 namespace FidgetToys.Game.Shell;
@@ -26,6 +27,17 @@ public static class FeedbackGates
     {
         if (!source || clip is null || !SoundAllowed) return false;
         source!.PlayOneShot(clip, volumeScale);
+        return true;
+    }
+
+    /// <summary>
+    /// Plays one variant of <paramref name="sound"/> (its own small pitch and level change, panned by
+    /// <paramref name="screenX"/>, the touch's x in pixels) if the sound gate is open.
+    /// </summary>
+    public static bool PlaySound(AudioSource? source, SoundVariants? sound, float screenX = float.NaN, float volume = 1f)
+    {
+        if (!source || sound is null || !SoundAllowed) return false;
+        sound.Play(source!, screenX, volume);
         return true;
     }
 

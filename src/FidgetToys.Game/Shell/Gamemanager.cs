@@ -22,8 +22,8 @@ public sealed class Gamemanager : MonoBehaviour
     public bool isPause;
     /// <summary>The next-toy button's click sound.</summary>
     public AudioSource? click;
-    /// <summary>Shows the picture of the toy the next-toy button opens.</summary>
-    public Action<Sprite?>? nextlvl_img;
+    /// <summary>The picture on the next-toy button: the toy it opens.</summary>
+    public Image? nextlvl_img;
     /// <summary>One picture per catalogue position.</summary>
     public Sprite?[] lvlsp = Array.Empty<Sprite?>();
     /// <summary>Catalogue position of the toy that the next-toy button opens.</summary>
@@ -67,7 +67,7 @@ public sealed class Gamemanager : MonoBehaviour
             SetShown(home_btn, true);
             SetShown(nextlvl_btn, false);
             if (nextSceneName.Length == 0) PointAfter(catalogue.IndexOf(SceneManager.ActiveSceneName));
-            nextlvl_img?.Invoke(PictureAt(index));
+            ShowNextPicture();
             isgameplay = true;
             Invoke(nameof(EnableNextBtn), 5f);
         }
@@ -157,6 +157,13 @@ public sealed class Gamemanager : MonoBehaviour
     {
         index = catalogue.After(cardIndex);
         nextSceneName = catalogue.Count > 0 ? catalogue[index].Scene : "";
+    }
+
+    void ShowNextPicture()
+    {
+        if (!nextlvl_img) return;
+        nextlvl_img!.sprite = PictureAt(index);
+        nextlvl_img.SetNativeSize();
     }
 
     Sprite? PictureAt(int i) => (uint)i < (uint)lvlsp.Length ? lvlsp[i] : null;

@@ -17,10 +17,9 @@ public sealed class MainMenuController : MonoBehaviour
     public Gamemanager? gameManager;
     /// <summary>The grid: child r is row r, with two slot children each.</summary>
     public Transform? parent;
+    /// <summary>The vertical scroll view over the grid.</summary>
+    public ScrollRect? s_bar;
     public Animator? scroll_anim;
-    /// <summary>Reads and sets the vertical scrollbar value of the menu's scroll view.</summary>
-    public Func<float>? readScroll;
-    public Action<float>? writeScroll;
     public int count;
     public int index;
 
@@ -46,12 +45,24 @@ public sealed class MainMenuController : MonoBehaviour
         gameManager = Gamemanager.instance;
         BuildGrid();
         Screen.orientation = ScreenOrientation.Portrait;
-        writeScroll?.Invoke(barValue);
+        ScrollValue = barValue;
     }
 
     protected override void Update()
     {
-        if (readScroll is not null) barValue = readScroll();
+        if (s_bar) barValue = ScrollValue;
+    }
+
+    /// <summary>The vertical scrollbar value: 1 at the start of the list, 0 at its end.</summary>
+    public float ScrollValue
+    {
+        get => s_bar?.verticalScrollbar is { } bar ? bar.value : s_bar?.verticalNormalizedPosition ?? barValue;
+        set
+        {
+            if (!s_bar) return;
+            if (s_bar!.verticalScrollbar is { } bar) bar.value = value;
+            else s_bar.verticalNormalizedPosition = value;
+        }
     }
 
     /// <summary>Places card i in row i / 2, column i mod 2.</summary>

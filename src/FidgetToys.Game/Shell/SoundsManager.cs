@@ -25,22 +25,15 @@ public sealed class SoundsManager : MonoBehaviour
     /// <summary>Small random pitch (fraction) and level (dB) changes for each effect, so repeats never sound mechanical.</summary>
     public float pitchVariation = 0.04f, levelVariationDb = 2f;
 
-    /// <summary>Sources the effects play on, taken in turn so that each keeps its own pitch while it rings out.</summary>
-    [NonSerialized] AudioSource[] _effectVoices = Array.Empty<AudioSource>();
-    [NonSerialized] int _nextVoice;
+    /// <summary>The source the effects play on: apart from the music player, so that the two settings stay apart.</summary>
+    [NonSerialized] AudioSource? _effects;
     /// <summary>Its own random source, so that sound variation never shifts the draws of the toys.</summary>
     [NonSerialized] readonly System.Random _variation = new(17);
-    const int EffectVoiceCount = 4;
 
     protected override void Awake()
     {
         SMInstance = this;
-        _effectVoices = new AudioSource[EffectVoiceCount];
-        for (int i = 0; i < EffectVoiceCount; i++)
-        {
-            var voice = GameObject.Create("Effect voice " + i, transform).AddComponent<AudioSource>();
-            _effectVoices[i] = voice;
-        }
+        _effects = GameObject.Create("Effects", transform).AddComponent<AudioSource>();
     }
 
     protected override void OnEnable()
@@ -52,23 +45,13 @@ public sealed class SoundsManager : MonoBehaviour
     /// <summary>Plays effect <paramref name="id"/> once, if the sound gate is open.</summary>
     public void PlaySound(int id)
     {
-        if ((uint)id >= (uint)SFX.Length || SFX[id] is null || !FeedbackGates.SoundAllowed) return;
-        var voice = NextVoice();
-        if (!voice) return;
-        voice.pitch = 1f + Vary(pitchVariation);
+        if ((uint)id >= (uint)SFX.Length || SFX[id] is null || !FeedbackGates.SoundAllowed || !_effects) return;
+        _effects!.pitch = 1f + Vary(pitchVariation);
         float levelDb = -MathF.Abs(Vary(levelVariationDb));
-        voice.PlayOneShot(SFX[id], MathF.Pow(10f, levelDb / 20f));
+        _effects.PlayOneShot(SFX[id], MathF.Pow(10f, levelDb / 20f));
     }
 
     float Vary(float amount) => (float)(_variation.NextDouble() * 2.0 - 1.0) * amount;
-
-    AudioSource NextVoice()
-    {
-        if (_effectVoices.Length == 0) return null!;
-        var v = _effectVoices[_nextVoice];
-        _nextVoice = (_nextVoice + 1) % _effectVoices.Length;
-        return v;
-    }
 
     /// <summary>Starts the looping sound once; further calls do nothing until <see cref="StopSound"/>.</summary>
     public void PlaySoundRandom()

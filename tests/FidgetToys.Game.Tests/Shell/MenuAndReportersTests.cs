@@ -1,6 +1,8 @@
 using System.Text.Json;
 using FidgetToys.Game.Shell;
 using FidgetToys.Platform;
+using FidgetToys.Platform.Testing;
+using System.Numerics;
 using Object = FidgetToys.Platform.Object;
 
 namespace FidgetToys.Game.Tests.Shell;
@@ -30,24 +32,76 @@ public sealed class MenuAndReportersTests
     }
 
     [Fact]
-    public void The_scroll_hint_plays_on_the_first_menu_visit_of_each_run_only()
+    public void The_scroll_hint_plays_on_the_first_menu_visit_of_each_run_only_and_ends_itself()
     {
         using var h = new ShellHost();
         h.OpenMenu();
-        Assert.True(MainMenuController.instance!.scroll_anim is null || MainMenuController.instance.scroll_anim.enabled);
+        var hint = MainMenuController.instance!.scroll_anim!;
+        Assert.True(hint.enabled);
         Assert.Equal(1, Gamemanager.scroll_value);
+        h.T.StepSeconds(3.5f);
+        Assert.False(hint.enabled, "the hint's last frame switches it off");
+
         h.Card(0).sceneChange();
         h.FinishSceneChange();
         h.Manager.Home();
         h.FinishSceneChange();
+        Assert.False(MainMenuController.instance!.scroll_anim!.enabled);
         Assert.Equal(1, Gamemanager.scroll_value);
-        var anim = MainMenuController.instance!.scroll_anim;
-        Assert.True(anim is null || !anim.enabled);
 
         h.T.Restart();
         Assert.Equal(0, Gamemanager.scroll_value);
         h.OpenMenu();
-        Assert.Equal(1, Gamemanager.scroll_value);
+        Assert.True(MainMenuController.instance!.scroll_anim!.enabled);
+    }
+
+    [Fact]
+    public void The_scroll_position_survives_a_toy_visit_and_a_restart_opens_at_the_top()
+    {
+        using var h = new ShellHost(toys: 12);
+        h.OpenMenu();
+        var menu = MainMenuController.instance!;
+        Assert.Equal(1f, menu.ScrollValue, 3);
+        var from = ShellHost.CentreOf(menu.s_bar!.rectTransform);
+        h.T.Touch.Perform(Drag.From(from).To(from + new Vector2(0f, 600f)).Over(1f));
+        h.T.StepSeconds(1.5f);
+        float left = menu.ScrollValue;
+        Assert.InRange(left, 0.05f, 0.95f);
+
+        h.Card(1).sceneChange();
+        h.FinishSceneChange();
+        h.Manager.Home();
+        h.FinishSceneChange();
+        h.T.Step();
+        Assert.Equal(left, MainMenuController.instance!.ScrollValue, 2);
+
+        h.T.Restart();
+        h.OpenMenu();
+        Assert.Equal(1f, MainMenuController.instance!.ScrollValue, 3);
+    }
+
+    [Fact]
+    public void Touches_on_the_card_and_the_head_up_buttons_reach_the_shell()
+    {
+        using var h = new ShellHost(toys: 3);
+        h.OpenMenu();
+        h.TapUi(h.Card(1).btn!.gameObject);
+        h.FinishSceneChange();
+        Assert.Equal("Toy1", h.Active);
+
+        h.T.StepSeconds(5.1f);
+        h.TapUi(h.Manager.nextlvl_btn!);
+        h.FinishSceneChange();
+        Assert.Equal("Toy2", h.Active);
+
+        h.TapUi(h.Manager.setting_btn!);
+        Assert.True(h.Manager.settingPanel!.activeSelf && AudioListener.pause);
+        h.TapUi(h.Manager.settingPanel.transform.Find("Panel/Close")!.gameObject);
+        Assert.False(h.Manager.settingPanel.activeSelf || AudioListener.pause);
+
+        h.TapUi(h.Manager.home_btn!);
+        h.FinishSceneChange();
+        Assert.Equal(ShellScenes.MainMenu, h.Active);
     }
 
     [Fact]

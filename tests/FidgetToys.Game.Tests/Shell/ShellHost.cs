@@ -44,5 +44,21 @@ sealed class ShellHost : IDisposable
         FinishSceneChange();
     }
 
-    public void Dispose() => T.Dispose();
+    /// <summary>The screen point at the middle of a UI rectangle.</summary>
+    public static System.Numerics.Vector2 CentreOf(RectTransform rt)
+    {
+        Span<System.Numerics.Vector2> c = stackalloc System.Numerics.Vector2[4];
+        rt.GetScreenCorners(c);
+        return (c[0] + c[2]) / 2f;
+    }
+
+    /// <summary>Taps the middle of a UI object with the first finger.</summary>
+    public void TapUi(GameObject go) => T.Touch.Tap(CentreOf((RectTransform)go.transform));
+
+    public void Dispose()
+    {
+        var errors = T.Errors.ToList();
+        T.Dispose();
+        Assert.Empty(errors);
+    }
 }

@@ -1,0 +1,58 @@
+using FidgetToys.Game.Shell;
+using FidgetToys.Platform;
+using Object = FidgetToys.Platform.Object;
+
+namespace FidgetToys.Game.Tests.Shell;
+
+[Collection("Host")]
+public sealed class SmallPiecesTests
+{
+    [Theory]
+    [InlineData(1080, 1920, 0f)]
+    [InlineData(1920, 1080, 0.9f)]
+    [InlineData(1080, 1080, 0.9f)]
+    [InlineData(3840, 1080, 1f)]
+    public void The_canvas_match_follows_the_display_shape(int width, int height, float match)
+    {
+        using var h = new ShellHost();
+        h.T.Host.ScreenWidth = width;
+        h.T.Host.ScreenHeight = height;
+        h.OpenMenu();
+        var scaler = Object.FindObjectOfType<MainMenuController>()!.GetComponent<CanvasScaler>()!;
+        Assert.Equal(match, scaler.matchWidthOrHeight, 4);
+    }
+
+    [Fact]
+    public void A_deactivate_delay_hides_its_object_after_real_seconds_even_with_time_stopped()
+    {
+        using var h = new ShellHost();
+        var effect = new GameObject("Effect");
+        effect.SetActive(false);
+        effect.AddComponent<DeactivateDelay>().delay = 2;
+        Time.timeScale = 0f;
+        effect.SetActive(true);
+        h.T.StepSeconds(1.9f);
+        Assert.True(effect.activeSelf);
+        h.T.StepSeconds(0.2f);
+        Assert.False(effect.activeSelf);
+
+        effect.SetActive(true); // each enabling starts the wait again
+        h.T.StepSeconds(1f);
+        Assert.True(effect.activeSelf);
+    }
+
+    [Fact]
+    public void The_splash_logo_starts_its_animation_after_0_7_s_and_destroys_itself_when_it_ends()
+    {
+        using var h = new ShellHost();
+        h.T.Load(ShellScenes.Splash);
+        var logo = Object.FindObjectOfType<SplashDestroy>()!;
+        var animator = logo.GetComponent<Animator>()!;
+        h.T.StepSeconds(0.65f);
+        Assert.False(animator.enabled);
+        h.T.StepSeconds(0.1f);
+        Assert.True(animator.enabled);
+        Assert.True(h.T.StepUntil(() => logo.IsDestroyed, 200));
+        Assert.Equal(ShellScenes.Splash, h.Active);
+    }
+}
