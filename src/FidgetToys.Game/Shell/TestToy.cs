@@ -38,6 +38,13 @@ public static class TestToy
         bubble.onDown.AddListener(toy.Press);
         toy.bubble = bubble.rectTransform;
         toy.pop = bubble.gameObject.AddComponent<AudioSource>();
+
+        var music = root.gameObject.AddComponent<Breating>();
+        music.bgmusic = root.gameObject.AddComponent<AudioSource>();
+        music.bgmusic.clip = ArtCache.Clip("Sounds/music");
+        music.bgmusic.loop = true;
+        music.bgmusic.isMusic = true;
+        music.bgmusic.volume = 0.125f; // calm, well under the effects
     }
 }
 
