@@ -45,6 +45,10 @@ public sealed class ToyCatalogue
         return _pictures[index];
     }
 
+    /// <summary>The game's catalogue, made once.</summary>
+    public static ToyCatalogue Shared => _shared ??= Game();
+    static ToyCatalogue? _shared;
+
     /// <summary>The game's own catalogue: every toy that exists, in card order. Each toy adds its entry here.</summary>
     public static ToyCatalogue Game() => new(new[]
     {

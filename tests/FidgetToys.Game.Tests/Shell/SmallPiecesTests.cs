@@ -55,4 +55,15 @@ public sealed class SmallPiecesTests
         Assert.True(h.T.StepUntil(() => logo.IsDestroyed, 200));
         Assert.Equal(ShellScenes.Splash, h.Active);
     }
+
+    [Fact]
+    public void The_scene_list_starts_at_the_splash_and_follows_the_catalogue()
+    {
+        var catalogue = new ToyCatalogue(new[] { TestToy.Named("B", "B"), TestToy.Named("A", "A") });
+        Assert.Equal(new[] { ShellScenes.Splash, ShellScenes.MainMenu, "B", "A" }, ShellScenes.Names(catalogue));
+        Assert.Equal((1, 0), (catalogue.After(0), catalogue.After(1)));
+        Assert.Throws<ArgumentException>(() => new ToyCatalogue(new[] { TestToy.Named("A", "A"), TestToy.Named("A", "again") }));
+        Assert.Throws<ArgumentException>(() => new ToyCatalogue(new[] { TestToy.Named(ShellScenes.MainMenu, "menu") }));
+        Assert.Contains(TestToy.SceneName, ShellScenes.Names(ToyCatalogue.Shared));
+    }
 }
