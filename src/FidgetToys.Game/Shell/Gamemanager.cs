@@ -110,6 +110,14 @@ public sealed class Gamemanager : MonoBehaviour
         else ToggleSettingsPanel();
     }
 
+    /// <summary>The back key: closes the settings panel when it is open, otherwise leaves a toy for the menu.</summary>
+    public void Back()
+    {
+        if (_loading && _loading!.IsShown) return;
+        if (settingPanel && settingPanel!.activeSelf) { CloseSettingsPanel(); return; }
+        if (isgameplay) Home();
+    }
+
     /// <summary>The in-toy home button: pauses audio and goes back to the menu through the overlay.</summary>
     public void Home()
     {

@@ -92,6 +92,25 @@ public sealed class SceneFlowTests
     }
 
     [Fact]
+    public void Back_closes_the_open_panel_first_then_leaves_the_toy_and_does_nothing_in_the_menu()
+    {
+        using var h = new ShellHost();
+        h.OpenToyFromMenu(0);
+        h.Manager.Setting();
+        h.Manager.Back();
+        Assert.False(h.Manager.settingPanel!.activeSelf || AudioListener.pause);
+        Assert.Equal("Toy0", h.Active);
+
+        h.Manager.Back();
+        h.FinishSceneChange();
+        Assert.Equal(ShellScenes.MainMenu, h.Active);
+        h.Manager.Back();
+        h.T.StepSeconds(1f);
+        Assert.Equal(ShellScenes.MainMenu, h.Active);
+        Assert.False(h.Overlay.IsShown);
+    }
+
+    [Fact]
     public void The_game_manager_survives_scene_changes_and_a_duplicate_destroys_itself()
     {
         using var h = new ShellHost();
