@@ -8,13 +8,23 @@ public enum DrawKind : byte
     Sprite,
     /// <summary>A mesh with a material and a model matrix.</summary>
     Mesh,
-    /// <summary>A polyline in world space (<see cref="DrawCommand.Points"/>, <see cref="DrawCommand.Width"/>).</summary>
+    /// <summary>
+    /// A polyline: <see cref="DrawCommand.Points"/> (the first <see cref="DrawCommand.PointCount"/>) mapped to the world by
+    /// <see cref="DrawCommand.Transform"/>; width and colour run from <see cref="DrawCommand.Width"/>/<see cref="DrawCommand.Color"/>
+    /// at the first point to <see cref="DrawCommand.Width2"/>/<see cref="DrawCommand.Color2"/> at the last; <see cref="DrawCommand.Loop"/> closes it.
+    /// </summary>
     Line,
-    /// <summary>A batch of particles (<see cref="DrawCommand.Particles"/>).</summary>
+    /// <summary>A batch of particles (<see cref="DrawCommand.Particles"/>, a <see cref="ParticleBuffer"/>) mapped to the world by <see cref="DrawCommand.Transform"/>.</summary>
     Particles,
-    /// <summary>A screen-space quad: corners <see cref="DrawCommand.P0"/>..P3 in pixels (bottom-left origin), uv rectangle and colour.</summary>
+    /// <summary>
+    /// A screen-space quad: corners <see cref="DrawCommand.P0"/>..P3 in pixels (bottom-left origin) in the order bottom-left,
+    /// top-left, top-right, bottom-right; P0 takes the uv rectangle's minimum corner and P2 its maximum.
+    /// </summary>
     UiQuad,
-    /// <summary>A screen-space triangle fan (radial fills, rounded shapes): <see cref="DrawCommand.Points"/> x, y in pixels, z unused.</summary>
+    /// <summary>
+    /// A screen-space triangle fan (radial fills, rounded shapes): <see cref="DrawCommand.Points"/> x, y in pixels, z unused.
+    /// With a texture, each point samples it where it lies inside <see cref="DrawCommand.Rect"/>, mapped onto the uv rectangle.
+    /// </summary>
     UiPolygon,
     /// <summary>Text in a screen rectangle.</summary>
     UiText,
@@ -53,6 +63,15 @@ public struct DrawCommand
     public bool Wrap;
     /// <summary>Flip the texture horizontally / vertically.</summary>
     public bool FlipX, FlipY;
+    /// <summary>Sorting layer of sprites, lines and particles: lower layers are drawn first, then <see cref="Order"/>.</summary>
+    public int SortingLayer;
+    /// <summary>Lines: colour and width at the last point.</summary>
+    public Color Color2;
+    public float Width2;
+    /// <summary>Lines: join the last point back to the first.</summary>
+    public bool Loop;
+    /// <summary>Adds light instead of covering (glows, sparks).</summary>
+    public bool Additive;
 }
 
 /// <summary>
@@ -71,6 +90,8 @@ public sealed class DrawList
     public Color Backdrop = Color.FromHex(0xFFF4E6);
     /// <summary>Offset of the whole picture in pixels (the vibration nudge).</summary>
     public Vector2 Nudge;
+    /// <summary>Pictures of this frame that the window is asked to take once it has drawn it.</summary>
+    public readonly List<ScreenCaptureRequest> Captures = new();
 
     public void Clear() { Cameras.Clear(); WorldCount = 0; UiCount = 0; }
 
