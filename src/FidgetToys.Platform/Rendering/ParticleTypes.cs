@@ -16,17 +16,21 @@ public struct MinMaxCurve
     public readonly float constant => max;
 }
 
-/// <summary>A colour drawn between two colours for each new particle.</summary>
+/// <summary>A colour for each new particle: one colour, a blend between two, or a random point of a gradient.</summary>
 public struct MinMaxGradient
 {
     public Color colorMin, colorMax;
+    /// <summary>When set, each particle takes the gradient's colour at a random point (a random pick of its colours).</summary>
+    public Gradient? gradient;
 
-    public MinMaxGradient(Color color) { colorMin = colorMax = color; }
-    public MinMaxGradient(Color min, Color max) { colorMin = min; colorMax = max; }
+    public MinMaxGradient(Color color) { colorMin = colorMax = color; gradient = null; }
+    public MinMaxGradient(Color min, Color max) { colorMin = min; colorMax = max; gradient = null; }
+    public MinMaxGradient(Gradient gradient) { colorMin = colorMax = Color.white; this.gradient = gradient; }
 
     public static implicit operator MinMaxGradient(Color color) => new(color);
+    public static implicit operator MinMaxGradient(Gradient gradient) => new(gradient);
 
-    public readonly Color Evaluate(float t01) => Color.Lerp(colorMin, colorMax, t01);
+    public readonly Color Evaluate(float t01) => gradient?.Evaluate(t01) ?? Color.Lerp(colorMin, colorMax, t01);
 }
 
 /// <summary>Colour keys over 0..1 (a particle's life), blended in straight lines.</summary>
