@@ -13,8 +13,8 @@ internal static class Backdrop
     public static (Color top, Color bottom) Bars(Color c)
     {
         float grey = (c.r + c.g + c.b) / 3f;
-        var muted = Color.Lerp(c, new Color(grey, grey, grey), 0.45f);
-        return (muted.Scaled(0.62f), muted.Scaled(0.5f));
+        var muted = Color.Lerp(c, new Color(grey, grey, grey), 0.2f);
+        return (muted.Scaled(0.76f), muted.Scaled(0.6f));
     }
 
     /// <summary>Fills a rectangle of the current target (pixels, origin bottom-left) with the sky gradient of <paramref name="c"/>.</summary>

@@ -37,6 +37,7 @@ public sealed class InputScript
     readonly Vector2?[] _fingers = new Vector2?[InputFrame.MaxPoints];
     readonly HashSet<KeyCode> _held = new();
     KeyCode _tapped = KeyCode.None;
+    bool _hadFingers;
     string? _typed;
 
     InputScript(List<Command> commands) => _commands = commands;
@@ -143,6 +144,8 @@ public sealed class InputScript
 
         bool any = false;
         foreach (var p in _fingers) any |= p.HasValue;
+        if (!any && _hadFingers) { f.ClearPoints(); f.pointerHeld = false; }
+        _hadFingers = any;
         if (any)
         {
             f.ClearPoints();
@@ -185,7 +188,10 @@ public sealed class InputScript
             case Op.Hold: _held.Add(c.Key); return true;
             case Op.Release: _held.Remove(c.Key); return true;
             case Op.Type: _typed = (_typed ?? "") + c.Text; return true;
-            case Op.Screenshot: PendingScreenshots.Add(c.Text!); return true;
+            case Op.Screenshot:
+                // The picture is of this frame, so what follows waits for the next one.
+                if (_phase == 0) { PendingScreenshots.Add(c.Text!); _phase = 1; return false; }
+                return true;
             case Op.Quit: QuitRequested = true; return true;
             default: return true;
         }
