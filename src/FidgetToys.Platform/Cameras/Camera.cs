@@ -40,7 +40,12 @@ public sealed class Camera : Behaviour
     public static Camera[] allCameras =>
         World.Current.cameras.Where(c => c.enabled && c.gameObject.activeInHierarchy).OrderBy(c => c.depth).ToArray();
 
-    internal override void OnAttached() => World.Current.cameras.Add(this);
+    internal override void OnAttached()
+    {
+        World.Current.cameras.Add(this);
+        // The render system lists the cameras in each frame's draw list, renderers or not.
+        World.Current.host?.GetSystem<RenderSystem>();
+    }
     internal override void OnDetached() => World.Current.cameras.Remove(this);
 
     public int pixelWidth => Math.Max(1, (int)((targetTexture?.width ?? Screen.width) * rect.w));
