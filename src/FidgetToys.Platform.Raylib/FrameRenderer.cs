@@ -56,7 +56,7 @@ internal sealed class FrameRenderer : IDisposable
         Begin();
         var (_, bottom) = Backdrop.Sky(list.Backdrop);
         RL.ClearBackground(new RlColor(Byte(bottom.r), Byte(bottom.g), Byte(bottom.b), (byte)255));
-        Backdrop.DrawGradient(list.Backdrop, 0, 0, _width, _height);
+        if (!ACameraCoversTheScreen(cams)) Backdrop.DrawGradient(list.Backdrop, 0, 0, _width, _height);
         for (int i = 0; i < cams.Count; i++)
             if (cams[i].targetTexture is null) _camera.Draw(list, cams[i], _width, _height);
         _ui.Draw(list, _width, _height);
@@ -65,6 +65,15 @@ internal sealed class FrameRenderer : IDisposable
 
         if (list.Captures.Count > 0) Capture(list.Captures);
         _ctx.Sweep();
+    }
+
+    /// <summary>True when a screen camera fills the whole picture itself, so the backdrop under it would never show.</summary>
+    static bool ACameraCoversTheScreen(List<Camera> cams)
+    {
+        foreach (var c in cams)
+            if (c.targetTexture is null && c.clearFlags is CameraClearFlags.Skybox or CameraClearFlags.SolidColor &&
+                c.rect.x <= 0f && c.rect.y <= 0f && c.rect.w >= 1f && c.rect.h >= 1f) return true;
+        return false;
     }
 
     static void Begin()
