@@ -5,8 +5,8 @@ namespace FidgetToys.Window.Tests;
 public sealed class DemoWindowTests
 {
     // Where the demo's things sit, as fractions of the picture (x from the left, y from the top).
-    const double BallX = 0.264, BallY = 0.336, CellX = 0.745, CellY = 0.336, FilmX = 0.267, FilmY = 0.576;
-    const double BubbleX = 0.70, BubbleY = 0.597, ButtonX = 0.333, ButtonY = 0.885;
+    const double BallX = 0.264, BallY = 0.336, CellX = 0.745, CellY = 0.336, FilmX = 0.267, FilmY = 0.586;
+    const double BubbleX = 0.70, BubbleY = 0.607, ButtonX = 0.333, ButtonY = 0.885;
 
     static string[] DemoArgs(string dataDir, params string[] more) =>
         new[] { "--scene", "Demo", "--fixed-step", "--data-dir", dataDir, "--mute" }.Concat(more).ToArray();

@@ -50,6 +50,24 @@ public sealed class DemoOverlay : EngineSystem
         Polygon(list, pressed ? _pillPressed : _pill, face);
         Polygon(list, pressed ? _shinePressed : _shine, new Color(1f, 1f, 1f, pressed ? 0.12f : 0.22f));
         Text(list, "Pop!", 540f, 1672f, 76f * k * (pressed ? 0.94f : 1f), k, Color.white);
+
+        // Captions in the world, under each thing.
+        Caption(list, "silicone", new Vector3(-1.3f, 0.42f, 0f));
+        Caption(list, "pop it", new Vector3(1.35f, 0.42f, 0f));
+        Caption(list, "film", new Vector3(-1.3f, -2.12f, 0f));
+        Caption(list, "glass", new Vector3(1.3f, -2.12f, 0f));
+    }
+
+    static void Caption(DrawList list, string text, Vector3 at)
+    {
+        ref var c = ref list.AddWorld();
+        c.Kind = DrawKind.WorldText;
+        c.Text = text;
+        c.FontSize = 0.24f;
+        c.Color = new Color(0.43f, 0.23f, 0.38f, 0.75f);
+        c.Align = TextAnchor.MiddleCenter;
+        c.Transform = Matrix4x4.CreateTranslation(at);
+        c.Order = 20;
     }
 
     void Layout(float k)

@@ -84,7 +84,7 @@ public static class DemoScene
     static Transform Bubble()
     {
         var go = new GameObject("Bubble");
-        go.transform.position = new Vector3(1.3f, -0.75f, 0f);
+        go.transform.position = new Vector3(1.3f, -0.85f, 0f);
         var sr = go.AddComponent<SpriteRenderer>();
         sr.sprite = Sprite.Create(DemoArt.Bubble(256, DemoArt.Pink), 256f / 1.9f);
         var glass = new GameObject("Glass");
@@ -101,7 +101,7 @@ public static class DemoScene
     static void VideoCard()
     {
         var card = new GameObject("Card");
-        card.transform.position = new Vector3(-1.3f, -0.75f, 0.2f);
+        card.transform.position = new Vector3(-1.3f, -0.85f, 0.2f);
         card.AddComponent<SpriteRenderer>().sprite = Sprite.Create(DemoArt.Card(256, 0.16f), 256f / 2.3f);
         var screen = new GameObject("Screen");
         screen.transform.SetParent(card.transform, false);
@@ -139,7 +139,7 @@ public static class DemoScene
         ps.drag = 0.15f;
         ps.maxParticles = 400;
         ps.simulationSpace = ParticleSystemSimulationSpace.World;
-        ps.sortingOrder = 10;
+        ps.sortingOrder = -2;
         return ps;
     }
 
