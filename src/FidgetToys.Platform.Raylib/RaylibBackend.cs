@@ -49,6 +49,10 @@ public sealed class RaylibBackend : IGameBackend
     public void Attach(GameHost host)
     {
         if (_opened) return;
+        // Raylib cannot recover from a window that fails to open, so a missing display is caught first.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
+            string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            throw new InvalidOperationException("There is no display to open the window on (DISPLAY is not set; xvfb-run gives a virtual one).");
         _host = host;
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         if (!_settings.FixedStep) flags |= ConfigFlags.VSyncHint;
@@ -199,6 +203,8 @@ public sealed class RaylibBackend : IGameBackend
     {
         if (_host is not null) _host.Haptics.Raised -= _nudge.Start;
         if (!_opened) return;
+        // The atlas goes with the window; text measured afterwards uses the estimate again.
+        if (ReferenceEquals(FontMetrics.Current, _renderer?.FontMetrics)) FontMetrics.Current = new EstimatedFontMetrics();
         _audio?.Dispose();
         _renderer?.Dispose();
         RL.CloseWindow();

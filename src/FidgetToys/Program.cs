@@ -45,8 +45,9 @@ public static class Program
             Width = cl.WindowWidth, Height = cl.WindowHeight, FullScreen = cl.FullScreen, FixedStep = cl.FixedStep, Script = script,
         };
 
-        using var host = new GameHost(options);
+        // Declared in this order so that the game ends (and saves) before its window closes.
         using var window = new RaylibBackend(settings);
+        using var host = new GameHost(options);
         Console.CancelKeyPress += (_, e) => { e.Cancel = true; window.RequestQuit(); };
         try
         {

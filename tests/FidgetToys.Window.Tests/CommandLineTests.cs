@@ -47,6 +47,15 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public void WithoutADisplayTheGameSaysSoAndExits()
+    {
+        var run = GameProcess.Run(false, new[] { "--frames", "3", "--data-dir", GameProcess.TempDataDir() }, timeoutSeconds: 60,
+            unsetVariables: new[] { "DISPLAY", "WAYLAND_DISPLAY" });
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("There is no display", run.Errors);
+    }
+
+    [Fact]
     public void HelpListsEveryOption()
     {
         var run = Run("--help");

@@ -67,7 +67,8 @@ public static class GameProcess
         }
     }
 
-    public static GameRun Run(bool window, IEnumerable<string> args, string? alsaConfig = null, int timeoutSeconds = 180)
+    public static GameRun Run(bool window, IEnumerable<string> args, string? alsaConfig = null, int timeoutSeconds = 180,
+        IEnumerable<string>? unsetVariables = null)
     {
         if (!File.Exists(GamePath)) throw new FileNotFoundException($"The game is not built at {GamePath}.");
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -81,6 +82,7 @@ public static class GameProcess
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment["ALSA_CONFIG_PATH"] = alsaConfig ?? NullAudioConfig;
         psi.Environment["DOTNET_CLI_TELEMETRY_OPTOUT"] = "1";
+        foreach (var v in unsetVariables ?? Array.Empty<string>()) psi.Environment.Remove(v);
 
         using var p = Process.Start(psi)!;
         var output = p.StandardOutput.ReadToEndAsync();
