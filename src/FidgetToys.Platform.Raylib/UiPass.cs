@@ -53,11 +53,12 @@ internal sealed class UiPass
         if (c.FlipX) (u0, u1) = (u1, u0);
         if (c.FlipY) (v0, v1) = (v1, v0);
         float t0 = g.T(v0), t1 = g.T(v1);
+        // Corners bottom-left, bottom-right, top-right, top-left.
         RenderContext.Quad(g.Texture.Id, RenderContext.Premultiplied(c.Color, c.Additive),
             new Vector3(c.P0, 0f), new Vector2(u0, t0),
-            new Vector3(c.P3, 0f), new Vector2(u1, t0),
+            new Vector3(c.P1, 0f), new Vector2(u1, t0),
             new Vector3(c.P2, 0f), new Vector2(u1, t1),
-            new Vector3(c.P1, 0f), new Vector2(u0, t1));
+            new Vector3(c.P3, 0f), new Vector2(u0, t1));
     }
 
     void Polygon(in DrawCommand c)
@@ -67,23 +68,30 @@ internal sealed class UiPass
         if (pts is null || n < 3) return;
         var g = _ctx.Texture(c.Texture);
         var col = RenderContext.Premultiplied(c.Color, c.Additive);
-        bool textured = c.Texture is not null && c.Rect.width > 0f && c.Rect.height > 0f;
+        // The textured rectangle runs from P0 along P1 − P0 and P3 − P0 (it may be turned).
+        var ax = c.P1 - c.P0;
+        var ay = c.P3 - c.P0;
+        float det = ax.X * ay.Y - ax.Y * ay.X;
+        bool textured = c.Texture is not null && MathF.Abs(det) > 1e-6f;
         var a = Flat(pts[0]);
-        var ta = textured ? Uv(pts[0], c, g) : Vector2.Zero;
+        var ta = textured ? Uv(pts[0], c, g, ax, ay, det) : Vector2.Zero;
         for (int i = 1; i + 1 < n; i++)
         {
             var b = Flat(pts[i]);
             var d = Flat(pts[i + 1]);
-            RenderContext.Triangle(g.Texture.Id, col, a, ta, b, textured ? Uv(pts[i], c, g) : Vector2.Zero, d, textured ? Uv(pts[i + 1], c, g) : Vector2.Zero);
+            RenderContext.Triangle(g.Texture.Id, col, a, ta, b, textured ? Uv(pts[i], c, g, ax, ay, det) : Vector2.Zero,
+                d, textured ? Uv(pts[i + 1], c, g, ax, ay, det) : Vector2.Zero);
         }
     }
 
     static Vector3 Flat(Vector3 p) => new(p.X, p.Y, 0f);
 
-    static Vector2 Uv(Vector3 p, in DrawCommand c, GpuTexture g)
+    /// <summary>Where a point lies in the textured rectangle, as texture coordinates.</summary>
+    static Vector2 Uv(Vector3 p, in DrawCommand c, GpuTexture g, Vector2 ax, Vector2 ay, float det)
     {
-        float fx = (p.X - c.Rect.x) / c.Rect.width, fy = (p.Y - c.Rect.y) / c.Rect.height;
-        return new Vector2(c.Uv.x + fx * c.Uv.width, g.T(c.Uv.y + fy * c.Uv.height));
+        var d = new Vector2(p.X, p.Y) - c.P0;
+        float s = (d.X * ay.Y - d.Y * ay.X) / det, t = (ax.X * d.Y - ax.Y * d.X) / det;
+        return new Vector2(c.Uv.x + s * c.Uv.width, g.T(c.Uv.y + t * c.Uv.height));
     }
 
     void PushClip(RectF r)

@@ -41,12 +41,12 @@ public sealed class DemoSceneTests : IDisposable
         var demo = Platform.Object.FindObjectOfType<DemoController>()!;
         var ball = demo.ballRenderer!;
         var before = ball.sharedMaterial!.color;
-        var button = _t.Host.GetSystem<DemoOverlay>().ButtonRect;
+        var button = ButtonRect();
         _t.Touch.Tap(button.center);
         Assert.Equal(1, demo.taps);
         Assert.NotEqual(before, ball.sharedMaterial!.color);
         Assert.Single(_t.Vibrations);
-        Assert.Single(_t.Sounds, s => s.Clip == "demo-pop");
+        Assert.Single(_t.Sounds, s => s.Clip.Contains("pop", StringComparison.Ordinal));
         Assert.Contains(_t.Host.DrawList.UiCommands.ToArray(), c => c.Kind == DrawKind.UiText && c.Text == "1 pop");
 
         // A press that slides off the button before lifting does nothing.
@@ -54,6 +54,14 @@ public sealed class DemoSceneTests : IDisposable
         _t.Touch.MoveTo(button.center + new Vector2(0f, button.height * 3f)); _t.Step();
         _t.Touch.Up(); _t.Step();
         Assert.Equal(1, demo.taps);
+    }
+
+    static RectF ButtonRect()
+    {
+        var button = GameObject.Find("Pop button")!.GetComponent<RectTransform>()!;
+        Span<Vector2> c = stackalloc Vector2[4];
+        button.GetScreenCorners(c);
+        return RectF.MinMax(c[0].X, c[0].Y, c[2].X, c[2].Y);
     }
 
     [Fact]

@@ -1,15 +1,12 @@
 using System.Numerics;
+using FidgetToys.Game.Art;
 using FidgetToys.Platform;
 
 namespace FidgetToys.Game.Demo;
 
-/// <summary>The demo's few pictures, meshes and sounds, made by code (the game's own art comes from the art pipeline).</summary>
+/// <summary>The demo's own pictures and meshes, made by code; the rest comes from the art pipeline.</summary>
 internal static class DemoArt
 {
-    public static readonly Color Coral = Color.FromHex(0xFF6B6B), Tangerine = Color.FromHex(0xFFA94D), Lemon = Color.FromHex(0xFFD43B),
-        Lime = Color.FromHex(0x8CE99A), Aqua = Color.FromHex(0x3BC9DB), Royal = Color.FromHex(0x5C7CFA), Grape = Color.FromHex(0x9775FA),
-        Pink = Color.FromHex(0xF783AC), Plum = Color.FromHex(0x6E3A62);
-
     // ---------------------------------------------------------------- pictures
 
     /// <summary>A candy bubble: lit from the upper left, a glossy highlight, a soft shadow to the lower right.</summary>
@@ -105,7 +102,7 @@ internal static class DemoArt
                 float d = MathF.Sqrt(u * u + v * v);
                 float wave = 0.5f + 0.5f * MathF.Sin(d * 26f - phase * 3f);
                 float turn = 0.5f + 0.5f * MathF.Sin(MathF.Atan2(v, u) * 2f + phase);
-                var c = Color.Lerp(Color.Lerp(Aqua, Royal, turn), Color.Lerp(Pink, Lemon, turn), wave);
+                var c = Color.Lerp(Color.Lerp(Palette.Aqua, Palette.Royal, turn), Color.Lerp(Palette.Pink, Palette.Lemon, turn), wave);
                 c = Color.Lerp(c, Color.white, 0.12f);
                 // Rounded corners, so the film sits on its card like a screen.
                 float edge = RoundedBox(x + 0.5f, y + 0.5f, 0f, w, w * 0.1f);
@@ -195,34 +192,5 @@ internal static class DemoArt
         var face = Vector3.Cross(v[b] - v[a], v[c] - v[a]);
         if (Vector3.Dot(face, n[a] + n[b] + n[c]) >= 0f) { tris.Add(a); tris.Add(b); tris.Add(c); }
         else { tris.Add(a); tris.Add(c); tris.Add(b); }
-    }
-
-    // ---------------------------------------------------------------- sound
-
-    /// <summary>A soft pop: a low thump under a bright snap, faded in and out, peaking below −1 dBFS.</summary>
-    public static AudioClip Pop()
-    {
-        const int rate = 44100;
-        int n = (int)(rate * 0.16f);
-        var s = new float[n];
-        uint noise = 0x1234567u;
-        for (int i = 0; i < n; i++)
-        {
-            float t = i / (float)rate;
-            float thump = MathF.Sin(MathF.Tau * (170f * t - 260f * t * t)) * MathF.Exp(-t / 0.035f);
-            float snap = MathF.Sin(MathF.Tau * (1500f * t - 2600f * t * t)) * MathF.Exp(-t / 0.012f) * 0.45f;
-            noise ^= noise << 13; noise ^= noise >> 17; noise ^= noise << 5;
-            float click = ((noise >> 8) / 8388608f - 1f) * MathF.Exp(-t / 0.0025f) * 0.25f;
-            s[i] = thump + snap + click;
-        }
-        float peak = s.Max(MathF.Abs);
-        float gain = 0.84f / peak;
-        int fadeIn = rate / 1000, fadeOut = rate / 100;
-        for (int i = 0; i < n; i++)
-        {
-            float env = Math.Min(1f, i / (float)fadeIn) * Math.Min(1f, (n - 1 - i) / (float)fadeOut);
-            s[i] *= gain * env;
-        }
-        return new AudioClip("demo-pop", s, 1, rate);
     }
 }

@@ -1,4 +1,6 @@
+using System.Globalization;
 using System.Numerics;
+using FidgetToys.Game.Art;
 using FidgetToys.Platform;
 
 namespace FidgetToys.Game.Demo;
@@ -16,26 +18,21 @@ public sealed class DemoController : MonoBehaviour
     public Transform? bubble;
     public ParticleSystem? confetti;
     public AudioSource? audioSource;
-    public AudioClip? popClip;
+    public Text? counter;
 
     /// <summary>How many times the button was pressed.</summary>
     public int taps;
-    /// <summary>True while a finger that went down on the button is still on it.</summary>
-    public bool buttonHeld;
 
-    static readonly Color[] BallColours = { DemoArt.Coral, DemoArt.Aqua, DemoArt.Grape, DemoArt.Lemon, DemoArt.Lime };
+    static readonly Color[] BallColours = { Palette.Coral, Palette.Aqua, Palette.Grape, Palette.Lemon, Palette.Lime };
     Vector3 _bubbleHome;
-    int _pressFinger = -1;
 
     public Color ballColour => BallColours[taps % BallColours.Length];
-
-    protected override void OnEnable() => GameHost.Current?.GetSystem<DemoOverlay>().Show(this);
-    protected override void OnDisable() => GameHost.Current?.FindSystem<DemoOverlay>()?.Hide(this);
 
     protected override void Start()
     {
         if (bubble is not null) _bubbleHome = bubble.localPosition;
         if (ballRenderer is not null) ballRenderer.material.color = ballColour;
+        ShowCount();
     }
 
     protected override void Update()
@@ -52,26 +49,6 @@ public sealed class DemoController : MonoBehaviour
         float press = cycle < 0.25f ? cycle / 0.25f : cycle < 1.1f ? 1f : cycle < 1.5f ? 1f - Easing.Evaluate(Ease.OutBack, (cycle - 1.1f) / 0.4f) : 0f;
         popCell?.SetBlendShapeWeight(0, Math.Clamp(press, 0f, 1.2f) * 100f);
         if (bubble is not null) bubble.localPosition = _bubbleHome + new Vector3(0f, MathF.Sin(t * 1.7f) * 0.12f, 0f);
-        Button();
-    }
-
-    void Button()
-    {
-        var overlay = GameHost.Current?.FindSystem<DemoOverlay>();
-        if (overlay is null) return;
-        var rect = overlay.ButtonRect;
-        foreach (var touch in Input.touches)
-        {
-            if (touch.phase == TouchPhase.Began && _pressFinger < 0 && rect.Contains(touch.position)) _pressFinger = touch.fingerId;
-            if (touch.fingerId != _pressFinger) continue;
-            buttonHeld = rect.Contains(touch.position) && touch.phase is not (TouchPhase.Ended or TouchPhase.Canceled);
-            if (touch.phase is TouchPhase.Ended or TouchPhase.Canceled)
-            {
-                if (rect.Contains(touch.position)) Press();
-                _pressFinger = -1;
-                buttonHeld = false;
-            }
-        }
     }
 
     /// <summary>The button's action: next colour, a burst of confetti, a pop and a short nudge.</summary>
@@ -80,11 +57,13 @@ public sealed class DemoController : MonoBehaviour
         taps++;
         if (ballRenderer is not null) ballRenderer.material.color = ballColour;
         confetti?.Emit(48);
-        if (audioSource is not null && popClip is not null)
-        {
-            audioSource.pitch = Platform.Random.Range(0.96f, 1.04f);
-            audioSource.PlayOneShot(popClip);
-        }
+        if (audioSource is not null) SoundBank.Play(audioSource, "pop", Screen.width / 2f);
         Haptics.Short();
+        ShowCount();
+    }
+
+    void ShowCount()
+    {
+        if (counter is not null) counter.text = taps == 1 ? "1 pop" : string.Create(CultureInfo.InvariantCulture, $"{taps} pops");
     }
 }

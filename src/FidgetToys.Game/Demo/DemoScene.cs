@@ -1,4 +1,5 @@
 using System.Numerics;
+using FidgetToys.Game.Art;
 using FidgetToys.Platform;
 
 namespace FidgetToys.Game.Demo;
@@ -28,6 +29,11 @@ public static class DemoScene
         VideoCard();
         var confetti = Confetti();
 
+        Caption("silicone", new Vector3(-1.3f, 0.42f, 0f));
+        Caption("pop it", new Vector3(1.35f, 0.42f, 0f));
+        Caption("film", new Vector3(-1.3f, -2.12f, 0f));
+        Caption("glass", new Vector3(1.3f, -2.12f, 0f));
+
         var controllerGo = new GameObject("Demo");
         var audio = controllerGo.AddComponent<AudioSource>();
         var controller = controllerGo.AddComponent<DemoController>();
@@ -38,7 +44,40 @@ public static class DemoScene
         controller.bubble = bubble;
         controller.confetti = confetti;
         controller.audioSource = audio;
-        controller.popClip = DemoArt.Pop();
+        Interface(controller);
+    }
+
+    /// <summary>The title, the count and the button, on a canvas laid out on the 1080×1920 reference.</summary>
+    static void Interface(DemoController controller)
+    {
+        var canvas = Ui.CreateCanvas("Demo UI");
+        var top = new Vector2(0.5f, 1f);
+        Ui.CreateText("Title", canvas.transform, "Fidget Toys", 132, color: Palette.Ink).rectTransform.Place(top, new Vector2(0f, -90f), new Vector2(1000f, 170f));
+        Ui.CreateText("Subtitle", canvas.transform, "sprites \u2022 meshes \u2022 particles \u2022 text", 46, color: Palette.InkSoft)
+            .rectTransform.Place(top, new Vector2(0f, -248f), new Vector2(1000f, 64f));
+        var count = Ui.CreateText("Count", canvas.transform, "", 72, color: Palette.Ink);
+        count.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 360f), new Vector2(800f, 100f));
+        controller.counter = count;
+
+        var button = Ui.CreateButton("Pop button", canvas.transform, Panels.Pill("Demo/pop pill", Palette.Coral, false, 440, 150), "Pop!", fontSize: 76);
+        button.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 248f - 75f - Panels.Pad), new Vector2(440f + 2 * Panels.Pad, 150f + 2 * Panels.Pad));
+        button.GetComponentInChildren<Text>()!.color = Color.white;
+        button.onClick.AddListener(controller.Press);
+    }
+
+    /// <summary>A small label in the world under one of the things shown.</summary>
+    static void Caption(string text, Vector3 at)
+    {
+        var go = new GameObject("Caption " + text);
+        go.transform.position = at;
+        var label = go.AddComponent<TextMesh>();
+        label.text = text;
+        label.fontSize = 24;
+        label.characterSize = 0.1f;
+        label.anchor = TextAnchor.MiddleCenter;
+        label.alignment = TextAlignment.Center;
+        label.color = Palette.InkSoft;
+        label.sortingOrder = 20;
     }
 
     static GameObject Ball(Texture2D shadowTex)
@@ -46,7 +85,7 @@ public static class DemoScene
         var go = new GameObject("Ball");
         go.transform.position = new Vector3(-1.3f, 1.6f, 0f);
         go.AddComponent<MeshFilter>().sharedMesh = DemoArt.Sphere(0.95f);
-        go.AddComponent<MeshRenderer>().sharedMaterial = new Material { name = "silicone", color = DemoArt.Coral, smoothness = 0.72f };
+        go.AddComponent<MeshRenderer>().sharedMaterial = ArtMaterials.Silicone(Palette.Coral);
         Shadow(shadowTex, new Vector3(-1.0f, 1.2f, 1.4f), 2.6f);
         return go;
     }
@@ -62,8 +101,8 @@ public static class DemoScene
         trail.time = 0.55f;
         trail.startWidth = 0.16f;
         trail.endWidth = 0f;
-        trail.startColor = Color.Lerp(DemoArt.Aqua, Color.white, 0.35f);
-        trail.endColor = DemoArt.Aqua.WithAlpha(0f);
+        trail.startColor = Color.Lerp(Palette.Aqua, Color.white, 0.35f);
+        trail.endColor = Palette.Aqua.WithAlpha(0f);
         trail.minVertexDistance = 0.03f;
         trail.sortingOrder = 4;
         return go.transform;
@@ -76,7 +115,7 @@ public static class DemoScene
         go.transform.localScale = new Vector3(0.74f, 0.74f, 0.74f);
         var smr = go.AddComponent<SkinnedMeshRenderer>();
         smr.sharedMesh = DemoArt.PopCell();
-        smr.sharedMaterial = new Material { name = "silicone", color = DemoArt.Lime, smoothness = 0.58f };
+        smr.sharedMaterial = ArtMaterials.Silicone(Palette.Lime);
         Shadow(shadowTex, new Vector3(1.6f, 1.3f, 1.2f), 2.9f);
         return smr;
     }
@@ -86,15 +125,12 @@ public static class DemoScene
         var go = new GameObject("Bubble");
         go.transform.position = new Vector3(1.3f, -0.85f, 0f);
         var sr = go.AddComponent<SpriteRenderer>();
-        sr.sprite = Sprite.Create(DemoArt.Bubble(256, DemoArt.Pink), 256f / 1.9f);
+        sr.sprite = Sprite.Create(DemoArt.Bubble(256, Palette.Pink), 256f / 1.9f);
         var glass = new GameObject("Glass");
         glass.transform.SetParent(go.transform, false);
         glass.transform.localPosition = new Vector3(0.42f, 0.42f, -0.9f);
         glass.AddComponent<MeshFilter>().sharedMesh = DemoArt.Sphere(0.5f, 40, 28);
-        glass.AddComponent<MeshRenderer>().sharedMaterial = new Material
-        {
-            name = "glass", shader = ShaderKind.Glossy, color = new Color(0.75f, 0.93f, 1f, 0.3f), smoothness = 0.95f, renderQueue = 3000,
-        };
+        glass.AddComponent<MeshRenderer>().sharedMaterial = ArtMaterials.Glass();
         return go.transform;
     }
 
@@ -131,8 +167,8 @@ public static class DemoScene
         ps.startLifetime = new MinMaxCurve(3.2f, 4.6f);
         ps.startSize = new MinMaxCurve(0.1f, 0.26f);
         // Candy colours picked at random (flat steps, so no muddy in-betweens).
-        ps.startColor = new Gradient((0f, DemoArt.Pink), (0.2f, DemoArt.Pink), (0.2f, DemoArt.Lemon), (0.4f, DemoArt.Lemon),
-            (0.4f, DemoArt.Aqua), (0.6f, DemoArt.Aqua), (0.6f, DemoArt.Grape), (0.8f, DemoArt.Grape), (0.8f, DemoArt.Tangerine), (1f, DemoArt.Tangerine));
+        ps.startColor = new Gradient((0f, Palette.Pink), (0.2f, Palette.Pink), (0.2f, Palette.Lemon), (0.4f, Palette.Lemon),
+            (0.4f, Palette.Aqua), (0.6f, Palette.Aqua), (0.6f, Palette.Grape), (0.8f, Palette.Grape), (0.8f, Palette.Tangerine), (1f, Palette.Tangerine));
         ps.colorOverLifetime = new Gradient((0f, Color.white.WithAlpha(0f)), (0.12f, Color.white), (0.7f, Color.white), (1f, Color.white.WithAlpha(0f)));
         ps.sizeOverLifetime = new LifetimeCurve((0f, 0.6f), (0.2f, 1f), (1f, 0.7f));
         ps.gravityModifier = 0.02f;

@@ -18,17 +18,18 @@ public enum DrawKind : byte
     Particles,
     /// <summary>
     /// A screen-space quad: corners <see cref="DrawCommand.P0"/>..P3 in pixels (bottom-left origin) in the order bottom-left,
-    /// top-left, top-right, bottom-right; P0 takes the uv rectangle's minimum corner and P2 its maximum.
+    /// bottom-right, top-right, top-left; P0 takes the uv rectangle's minimum corner and P2 its maximum.
     /// </summary>
     UiQuad,
-    /// <summary>
-    /// A screen-space triangle fan (radial fills, rounded shapes): <see cref="DrawCommand.Points"/> x, y in pixels, z unused.
-    /// With a texture, each point samples it where it lies inside <see cref="DrawCommand.Rect"/>, mapped onto the uv rectangle.
-    /// </summary>
+    /// <summary>A screen-space triangle fan (radial fills, rounded shapes): <see cref="DrawCommand.Points"/> x, y in pixels, z unused.
+    /// The first point is the fan's centre. With a texture, P0 (bottom-left), P1 (bottom-right) and P3 (top-left) are the corners
+    /// of the rectangle that <see cref="DrawCommand.Uv"/> spans; each point's texture position follows from where it lies in it.</summary>
     UiPolygon,
-    /// <summary>Text in a screen rectangle.</summary>
+    /// <summary>Text in a screen rectangle. The UI toolkit sends one command per laid-out line: <see cref="DrawCommand.Rect"/> is the
+    /// line's box (one line high), <see cref="DrawCommand.Align"/> a Middle* anchor placing the glyphs in it, FontSize in pixels.</summary>
     UiText,
-    /// <summary>Starts clipping to <see cref="DrawCommand.Rect"/> (screen pixels); nested clips intersect.</summary>
+    /// <summary>Starts clipping to <see cref="DrawCommand.Rect"/> (screen pixels); nested clips intersect. P0..P3 hold the clip's
+    /// exact corners (bottom-left, bottom-right, top-right, top-left), which differ from Rect's when the mask is turned.</summary>
     ClipPush,
     ClipPop,
     /// <summary>Text in world space: <see cref="DrawCommand.Transform"/> places the text's anchor point; <see cref="DrawCommand.FontSize"/> is in world units.</summary>
@@ -41,7 +42,7 @@ public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleC
 public struct DrawCommand
 {
     public DrawKind Kind;
-    /// <summary>Sorting within its pass (sprites: sorting order; meshes: render queue).</summary>
+    /// <summary>Sorting within its pass: the renderer's sorting order in the world (meshes also sort by their material's render queue), the canvas's in the UI.</summary>
     public int Order;
     public int Layer;
     public Matrix4x4 Transform;

@@ -124,7 +124,7 @@ public sealed class VideoPlayer : Renderer
         float x = (sw - w) / 2f, y = (sh - h) / 2f;
         ref var q = ref list.AddUi();
         q.Kind = DrawKind.UiQuad;
-        q.P0 = new(x, y); q.P1 = new(x, y + h); q.P2 = new(x + w, y + h); q.P3 = new(x + w, y);
+        q.P0 = new(x, y); q.P1 = new(x + w, y); q.P2 = new(x + w, y + h); q.P3 = new(x, y + h);
         q.Texture = _own;
         q.Uv = new RectF(0, 0, 1, 1);
         q.Color = color;
