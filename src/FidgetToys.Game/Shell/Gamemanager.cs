@@ -41,6 +41,7 @@ public sealed class Gamemanager : MonoBehaviour
         if (instance && instance != this) { Destroy(gameObject); return; }
         instance = this;
         DontDestroyOnLoad(gameObject);
+        if (GameHost.Current is { } host) host.BackPressed += Back;
         if (lvlsp.Length == 0) lvlsp = Enumerable.Range(0, catalogue.Count).Select(catalogue.PictureOf).ToArray();
     }
 
@@ -52,7 +53,9 @@ public sealed class Gamemanager : MonoBehaviour
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        if (instance != this) return;
+        instance = null;
+        if (GameHost.Current is { } host) host.BackPressed -= Back;
     }
 
     /// <summary>The per-toy start: lifts the pause, sets up the head-up buttons for a toy or the menu, hides the overlay.</summary>

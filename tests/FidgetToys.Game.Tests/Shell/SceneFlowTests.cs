@@ -101,7 +101,8 @@ public sealed class SceneFlowTests
         Assert.False(h.Manager.settingPanel!.activeSelf || AudioListener.pause);
         Assert.Equal("Toy0", h.Active);
 
-        h.Manager.Back();
+        h.T.Host.PressBack(); // the window's Esc
+        h.T.Step();
         h.FinishSceneChange();
         Assert.Equal(ShellScenes.MainMenu, h.Active);
         h.Manager.Back();
