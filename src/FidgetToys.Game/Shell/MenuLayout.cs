@@ -48,6 +48,7 @@ public static class MenuLayout
         layout.padding = new RectOffset(0, 0, 40, 120);
         layout.spacing = 0f;
         StyleScrollbar(view.verticalScrollbar);
+        view.gameObject.AddComponent<ScrollbarWhenNeeded>().view = view;
         for (int r = 0; r < rows; r++)
         {
             var row = Ui.Create("Row " + r, content);
