@@ -66,4 +66,20 @@ public sealed class SmallPiecesTests
         Assert.Throws<ArgumentException>(() => new ToyCatalogue(new[] { TestToy.Named(ShellScenes.MainMenu, "menu") }));
         Assert.Contains(TestToy.SceneName, ShellScenes.Names(ToyCatalogue.Shared));
     }
+
+    [Fact]
+    public void Steady_frames_of_the_menu_a_toy_and_the_open_panel_allocate_nothing()
+    {
+        using var h = new ShellHost(toys: 6);
+        h.OpenMenu();
+        h.T.StepSeconds(4f);
+        Assert.Equal(0, h.T.MeasureAllocatedBytes(60));
+        h.Card(0).sceneChange();
+        h.FinishSceneChange();
+        h.T.StepSeconds(6f);
+        Assert.Equal(0, h.T.MeasureAllocatedBytes(60));
+        h.Manager.Setting();
+        h.T.StepSeconds(1f);
+        Assert.Equal(0, h.T.MeasureAllocatedBytes(60));
+    }
 }
