@@ -27,6 +27,7 @@ internal sealed class PhysicsWorld3D : IBroadPhaseFilter, IDisposable
     {
         _world.Gravity = gravity.ToJ();
         _world.AllowDeactivation = true;
+        _world.BroadPhaseFilter = this;
         _reporter = new ContactReporter3D(this);
         _rays = new RayQuery3D(this);
     }
@@ -129,11 +130,7 @@ internal sealed class PhysicsWorld3D : IBroadPhaseFilter, IDisposable
         c.placedOffset = pivot;
         c.placedRotation = turn;
         byShape[shape.ShapeId] = c;
-        if (c.isTrigger)
-        {
-            triggers.Add(c);
-            _world.BroadPhaseFilter = this;
-        }
+        if (c.isTrigger) triggers.Add(c);
         if (owner is not null) ApplyMass(owner);
         ApplyMaterial(c);
     }
@@ -253,7 +250,7 @@ internal sealed class PhysicsWorld3D : IBroadPhaseFilter, IDisposable
             foreach (var rb in _bodies) ApplySettings(rb);
         }
         CarryTransformsIn(dt);
-        _world.Step(dt, false);
+        _world.Step(dt, multiThread: false);
         WriteBodiesBack();
         _reporter.Collect();
         _reporter.Deliver();
@@ -420,9 +417,15 @@ internal sealed class PhysicsWorld3D : IBroadPhaseFilter, IDisposable
 
     // ---------------------------------------------------------------- queries
 
-    /// <summary>Triggers take no part in contact solving; the reporter finds their overlaps itself.</summary>
-    bool IBroadPhaseFilter.Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
-        !(IsTriggerShape(proxyA) || IsTriggerShape(proxyB));
+    /// <summary>
+    /// Triggers take no part in contact solving (the reporter finds their overlaps itself); balls are
+    /// tested here. What is left goes to the solver's own test.
+    /// </summary>
+    bool IBroadPhaseFilter.Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (triggers.Count > 0 && (IsTriggerShape(proxyA) || IsTriggerShape(proxyB))) return false;
+        return !(proxyA is RigidBodyShape a && proxyB is RigidBodyShape b && SphereContacts.TryCollide(_world, a, b));
+    }
 
     bool IsTriggerShape(IDynamicTreeProxy proxy) =>
         proxy is RigidBodyShape s && byShape.TryGetValue(s.ShapeId, out var c) && c.isTrigger;
