@@ -11,6 +11,22 @@ internal static class PhysicsMessenger
         return false;
     }
 
+    /// <summary>Every notification some behaviour of the object, or of <paramref name="alsoTo"/>, listens for.</summary>
+    public static PhysicsMessages KindsHeard(GameObject go, GameObject? alsoTo)
+    {
+        var kinds = KindsHeard(go);
+        return alsoTo is not null && alsoTo != go ? kinds | KindsHeard(alsoTo) : kinds;
+    }
+
+    static PhysicsMessages KindsHeard(GameObject go)
+    {
+        var kinds = PhysicsMessages.None;
+        var list = go.components;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] is MonoBehaviour mb && !mb.destroyed) kinds |= mb.physicsMessages;
+        return kinds;
+    }
+
     /// <summary>True when the object itself or <paramref name="alsoTo"/> (its rigidbody's object) listens.</summary>
     public static bool Listens(GameObject go, GameObject? alsoTo, PhysicsMessages kind) =>
         Listens(go, kind) || (alsoTo is not null && alsoTo != go && Listens(alsoTo, kind));

@@ -70,6 +70,17 @@ internal sealed class ContactReporter3D
     static bool Listens(Collider c, PhysicsMessages kind) =>
         PhysicsMessenger.Listens(c.gameObject, c.owner?.gameObject, kind);
 
+    /// <summary>As <see cref="Listens"/>, looked up once a step per collider: a pile has several contacts per body.</summary>
+    bool ListensThisStep(Collider c, PhysicsMessages kind)
+    {
+        if (c.listenersStep != _stamp)
+        {
+            c.listenersStep = _stamp;
+            c.listenerKinds = PhysicsMessenger.KindsHeard(c.gameObject, c.owner?.gameObject);
+        }
+        return (c.listenerKinds & kind) != 0;
+    }
+
     static long KeyOf(Collider a, Collider b) =>
         a.id < b.id ? ((long)a.id << 32) | (uint)b.id : ((long)b.id << 32) | (uint)a.id;
 
@@ -110,7 +121,7 @@ internal sealed class ContactReporter3D
             ref var cd = ref contacts[i];
             if ((cd.UsageMask & ContactData.MaskContactAll) == 0) continue;
             if (!byShape.TryGetValue(cd.Key.Key1, out var a) || !byShape.TryGetValue(cd.Key.Key2, out var b)) continue;
-            if (!Listens(a, PhysicsMessages.Collision) && !Listens(b, PhysicsMessages.Collision)) continue;
+            if (!ListensThisStep(a, PhysicsMessages.Collision) && !ListensThisStep(b, PhysicsMessages.Collision)) continue;
             var pair = Touch(_touching, a, b, out bool flipped);
             var set = new ContactSet();
             var p1 = cd.Body1.Data.Position.ToVector3();
@@ -156,7 +167,7 @@ internal sealed class ContactReporter3D
                 if (!_world.TryGetCollider(proxy, out var other) || other == t || other.body == t.body) continue;
                 if (other.isTrigger && other.id < t.id) continue; // a pair of triggers is looked at once
                 if (t.owner is null && other.owner is null) continue; // two static colliders never meet
-                if (!Listens(t, PhysicsMessages.Trigger) && !Listens(other, PhysicsMessages.Trigger)) continue;
+                if (!ListensThisStep(t, PhysicsMessages.Trigger) && !ListensThisStep(other, PhysicsMessages.Trigger)) continue;
                 if (!Overlap(t, other)) continue;
                 Touch(_overlapping, t, other, out _);
             }
