@@ -184,8 +184,10 @@ internal sealed class ContactReporter3D
     }
 
     /// <summary>
-    /// Pairs seen this step are entered or stay; the others end, unless both sides are at rest (asleep or
-    /// static), when the solver stops looking at them but they still touch.
+    /// Pairs seen this step are entered or stay; the others end. Touching pairs where both sides are at
+    /// rest (asleep or static) are kept: the solver stops looking at them, but they still touch. Trigger
+    /// overlaps are looked for every step, asleep or not (a sleeping kinematic body can still have its
+    /// colliders moved by their transforms), so an unseen one has ended.
     /// </summary>
     void Sweep(Dictionary<long, Pair> table, bool trigger)
     {
@@ -197,7 +199,7 @@ internal sealed class ContactReporter3D
                 pair.reported = true;
                 continue;
             }
-            if (AtRest(pair.a) && AtRest(pair.b)) continue;
+            if (!trigger && AtRest(pair.a) && AtRest(pair.b)) continue;
             if (pair.reported) _pending.Add(new Pending(Phase.Exit, trigger, pair.a, pair.b, default, pair.relativeVelocity));
             _ended.Add(key);
         }
