@@ -34,6 +34,9 @@ public abstract class PhysicsBehaviour : Behaviour
     /// <summary>The transform's version and scale when the simulation last took them in.</summary>
     [NonSerialized] internal int knownVersion = -1;
     [NonSerialized] internal Vector3 builtScale;
+    /// <summary>The notifications this collider's objects listen for, as found in the contact step numbered <see cref="listenersStep"/>.</summary>
+    [NonSerialized] internal PhysicsMessages listenerKinds;
+    [NonSerialized] internal int listenersStep;
 
     internal bool IsLive => _awake && enabled && PhysicsMessenger.IsLiveComponent(this);
 

@@ -11,11 +11,21 @@ internal static class PhysicsMessenger
         return false;
     }
 
-    /// <summary>Every notification some behaviour of the object, or of <paramref name="alsoTo"/>, listens for.</summary>
-    public static PhysicsMessages KindsHeard(GameObject go, GameObject? alsoTo)
+    /// <summary>
+    /// As <see cref="Listens(GameObject, GameObject?, PhysicsMessages)"/> for a collider's object and its
+    /// rigidbody's, looked up once in each contact step (numbered from 1): a pile has several contacts per body.
+    /// </summary>
+    public static bool ListensThisStep(PhysicsBehaviour collider, GameObject? rigidbodyObject, PhysicsMessages kind, int step)
     {
-        var kinds = KindsHeard(go);
-        return alsoTo is not null && alsoTo != go ? kinds | KindsHeard(alsoTo) : kinds;
+        if (collider.listenersStep != step)
+        {
+            collider.listenersStep = step;
+            var go = collider.gameObject;
+            var kinds = KindsHeard(go);
+            if (rigidbodyObject is not null && rigidbodyObject != go) kinds |= KindsHeard(rigidbodyObject);
+            collider.listenerKinds = kinds;
+        }
+        return (collider.listenerKinds & kind) != 0;
     }
 
     static PhysicsMessages KindsHeard(GameObject go)

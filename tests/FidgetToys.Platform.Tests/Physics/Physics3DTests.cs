@@ -150,6 +150,18 @@ public sealed class Physics3DTests
     }
 
     [Fact]
+    public void A_behaviour_that_only_listens_for_stays_hears_one_each_step_of_the_touch()
+    {
+        StayCounter counter = null!;
+        using var host = HostWith(() => { Floor(); counter = Ball(new Vector3(0f, 0.55f, 0f)).gameObject.AddComponent<StayCounter>(); });
+        host.FrameSeconds = 0.02f; // one fixed step a frame
+
+        host.StepFrames(20);
+
+        Assert.InRange(counter.stays, 12, 19); // landed within a few steps, then stayed
+    }
+
+    [Fact]
     public void A_resting_pair_reports_no_exit_while_the_ball_sleeps()
     {
         Recorder onBall = null!;

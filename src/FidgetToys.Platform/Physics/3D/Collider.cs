@@ -21,9 +21,6 @@ public abstract class Collider : PhysicsBehaviour, ISimulatedCollider<Rigidbody>
     /// <summary>Where the collider's transform sits in its rigidbody's frame (for colliders on a child of it).</summary>
     [NonSerialized] internal Vector3 placedOffset;
     [NonSerialized] internal Quaternion placedRotation = Quaternion.Identity;
-    /// <summary>The notifications this collider's objects listen for, as found in the contact step numbered <see cref="listenersStep"/>.</summary>
-    [NonSerialized] internal PhysicsMessages listenerKinds;
-    [NonSerialized] internal int listenersStep;
 
     /// <summary>A trigger reports what enters it and pushes nothing.</summary>
     public bool isTrigger
