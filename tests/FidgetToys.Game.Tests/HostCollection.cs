@@ -1,0 +1,4 @@
+namespace FidgetToys.Game.Tests;
+
+[CollectionDefinition("Host", DisableParallelization = true)]
+public sealed class HostCollection { }
