@@ -28,7 +28,11 @@ sealed class ServiceRig : IDisposable
             o.Offline = offline;
             o.Seed = 3;
         }, dataDir) { FrameSeconds = 0.1f };
-        if (remoteConfig is not null) File.WriteAllText(RemoteConfigPath, remoteConfig);
+        if (remoteConfig is not null)
+        {
+            Directory.CreateDirectory(T.Host.Paths.ConfigDir);
+            File.WriteAllText(RemoteConfigPath, remoteConfig);
+        }
         T.Scene(Boot, _ =>
         {
             new GameObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>();
