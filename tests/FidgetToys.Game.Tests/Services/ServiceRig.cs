@@ -88,5 +88,28 @@ sealed class ServiceRig : IDisposable
         Mediation.Requests.Count(r => r.Format == AdFormat.Interstitial && r.Action == "show") +
         PlatformServices.AdNetwork.Requests.Count(r => r.Format == AdFormat.Interstitial && r.Action == "show");
 
+    /// <summary>Gives the pacing and the prompt stand-in panels where the scene has none.</summary>
+    public void GivePanels()
+    {
+        var p = Pacing;
+        p.timeText ??= new GameObject("TimeText");
+        p.timeLeftText ??= new GameObject("TimeLeftText");
+        p._panel ??= new GameObject("Backdrop").AddComponent<PanelStub>();
+        p.timeText.SetActive(false);
+        p.timeLeftText.SetActive(false);
+        p._panel.enabled = false;
+        var r = RateUsPanel.inst!;
+        if (r.rateusPanel is null)
+        {
+            r.rateusPanel = new GameObject("RateUs");
+            r.rateusPanel.SetActive(false);
+            r.starImages = Enumerable.Range(0, 5).Select(i => new GameObject("Star" + i)).ToArray();
+        }
+    }
+
+    public bool CountdownShown => Pacing.timeText!.activeSelf && Pacing.timeLeftText!.activeSelf && Pacing._panel!.enabled;
+
     public void Dispose() => T.Dispose();
 }
+
+sealed class PanelStub : MonoBehaviour { }
