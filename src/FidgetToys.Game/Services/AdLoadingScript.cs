@@ -9,12 +9,6 @@ public sealed class AdLoadingScript : MonoBehaviour
 
     protected override void Awake()
     {
-        if (instance && instance != this)
-        {
-            Destroy(gameObject);
-            return;
-        }
-        instance = this;
-        DontDestroyOnLoad(gameObject);
+        KeptAlive.Claim(ref instance, this);
     }
 }

@@ -66,11 +66,7 @@ public sealed class AdmobIntilization : MonoBehaviour
             view.Destroy();
             if (bannerView == view) bannerView = null;
         };
-        view.Paid += value =>
-        {
-            Debug.Log(string.Format("Banner view paid {0} {1}.", value.Value, value.CurrencyCode));
-            paidEvent(value);
-        };
+        view.Paid += ReportPaid("Banner view paid {0} {1}.");
         Debug.Log("Loading banner ad.");
         view.LoadAd(new AdRequest());
         Invoke(nameof(bannerShow), 2f);
@@ -122,11 +118,7 @@ public sealed class AdmobIntilization : MonoBehaviour
             }
             Debug.Log("Interstitial ad loaded with response : " + ad.GetResponseInfo());
             interstitial = ad;
-            ad.Paid += value =>
-            {
-                Debug.Log(string.Format("Interstitial ad paid {0} {1}.", value.Value, value.CurrencyCode));
-                paidEvent(value);
-            };
+            ad.Paid += ReportPaid("Interstitial ad paid {0} {1}.");
             ad.FullScreenClosed += () => { if (this) RequestInterstitial(); };
         });
     }
@@ -164,11 +156,7 @@ public sealed class AdmobIntilization : MonoBehaviour
             }
             Debug.Log("Rewarded ad loaded with response : " + ad.GetResponseInfo());
             rewardedAd = ad;
-            ad.Paid += value =>
-            {
-                Debug.Log(string.Format("Rewarded ad paid {0} {1}.", value.Value, value.CurrencyCode));
-                paidEvent(value);
-            };
+            ad.Paid += ReportPaid("Rewarded ad paid {0} {1}.");
             ad.FullScreenClosed += () => { if (this) RequesRewardAd(); };
         });
     }
@@ -201,6 +189,13 @@ public sealed class AdmobIntilization : MonoBehaviour
     public bool VideoWatchAdmob() => rewardedAd is not null && rewardedAd.CanShowAd();
 
     // ---------------------------------------------------------------- revenue
+
+    /// <summary>A paid-event handler that logs the value with <paramref name="format"/> ({0} value, {1} currency) and reports it.</summary>
+    public static Action<AdValue> ReportPaid(string format) => value =>
+    {
+        Debug.Log(string.Format(System.Globalization.CultureInfo.InvariantCulture, format, value.Value, value.CurrencyCode));
+        paidEvent(value);
+    };
 
     /// <summary>Reports an impression's value (micro-units) as US dollars to attribution and analytics.</summary>
     public static void paidEvent(AdValue adValue) => ServiceCalls.Guarded(() =>

@@ -10,13 +10,7 @@ public sealed class AdsIds : MonoBehaviour
     protected override void Awake()
     {
         ApplyMemoryGates(SystemInfo.systemMemorySize);
-        if (instance && instance != this)
-        {
-            Destroy(gameObject);
-            return;
-        }
-        instance = this;
-        DontDestroyOnLoad(gameObject);
+        KeptAlive.Claim(ref instance, this);
     }
 
     /// <summary>1024 MB or less: no ads at all; 2048 MB or less: the mediation manager stays off. Never set back.</summary>

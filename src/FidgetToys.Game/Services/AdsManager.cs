@@ -37,14 +37,7 @@ public sealed class AdsManager : MonoBehaviour
 
     protected override void Awake()
     {
-        if (instance && instance != this)
-        {
-            Destroy(gameObject);
-            return;
-        }
-        instance = this;
-        DontDestroyOnLoad(gameObject);
-        Invoke(nameof(LoadAds), 0.01f);
+        if (KeptAlive.Claim(ref instance, this)) Invoke(nameof(LoadAds), 0.01f);
     }
 
     protected override void OnDestroy()

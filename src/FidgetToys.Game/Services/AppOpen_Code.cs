@@ -58,11 +58,7 @@ public sealed class AppOpen_Code : MonoBehaviour
             _ad = null;
             if (this) LoadOpenApp();
         };
-        ad.Paid += value =>
-        {
-            Debug.Log(string.Format("AppOpen view paid {0} {1}.", value.Value, value.CurrencyCode));
-            AdmobIntilization.paidEvent(value);
-        };
+        ad.Paid += AdmobIntilization.ReportPaid("AppOpen view paid {0} {1}.");
     }
 
     protected override void OnApplicationFocus(bool hasFocus)

@@ -26,11 +26,7 @@ public sealed class BigBanner : MonoBehaviour
         bannerView?.Destroy();
         var view = bannerView = new NetworkBannerView(Unit, AdSize.MediumRectangle, adsPosition);
         view.FullScreenOpened += () => { if (AdmobIntilization._instance) AdmobIntilization._instance!.isPausedDuetoAd = true; };
-        view.Paid += value =>
-        {
-            Debug.Log(string.Format("BigBanner view paid {0} {1}.", value.Value, value.CurrencyCode));
-            AdmobIntilization.paidEvent(value);
-        };
+        view.Paid += AdmobIntilization.ReportPaid("BigBanner view paid {0} {1}.");
         view.LoadAd(new AdRequest());
         view.Hide();
     }

@@ -27,3 +27,23 @@ public static class ServiceCalls
         catch (Exception e) { Debug.Log($"{what} failed and was skipped: {e.Message}"); }
     }
 }
+
+/// <summary>The single instances that live on across scene loads.</summary>
+public static class KeptAlive
+{
+    /// <summary>
+    /// Makes <paramref name="self"/> the instance and keeps its object across scene loads, unless a live
+    /// instance already exists: then the newcomer's object is destroyed and false is returned.
+    /// </summary>
+    public static bool Claim<T>(ref T? instance, T self) where T : MonoBehaviour
+    {
+        if (instance && instance != self)
+        {
+            FidgetToys.Platform.Object.Destroy(self.gameObject);
+            return false;
+        }
+        instance = self;
+        FidgetToys.Platform.Object.DontDestroyOnLoad(self.gameObject);
+        return true;
+    }
+}

@@ -24,13 +24,7 @@ public sealed class UserInactivityChecker : MonoBehaviour
 
     protected override void Awake()
     {
-        if (instance && instance != this)
-        {
-            Destroy(gameObject);
-            return;
-        }
-        instance = this;
-        DontDestroyOnLoad(gameObject);
+        KeptAlive.Claim(ref instance, this);
     }
 
     static bool NoAds => PlayerPrefs.GetInt(AdKeys.NoAds) == 1;
