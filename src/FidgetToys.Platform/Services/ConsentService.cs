@@ -41,7 +41,11 @@ public sealed class ConsentService
     readonly ServiceHub _hub;
     bool _updated;
 
-    internal ConsentService(ServiceHub hub) => _hub = hub;
+    internal ConsentService(ServiceHub hub)
+    {
+        _hub = hub;
+        _ = hub.Screen; // the form holds the pointer like a full-screen ad
+    }
 
     ConsentSettings S => _hub.Config.Consent;
     ServiceDispatcher D => _hub.Dispatcher;

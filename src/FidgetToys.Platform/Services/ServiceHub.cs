@@ -22,13 +22,24 @@ public sealed class ServiceHub : EngineSystem
 
     public ServicesConfig Config => _config ??= ServicesConfig.Load(Host.Paths.ConfigDir);
     public ServiceDispatcher Dispatcher => _dispatcher ??= new ServiceDispatcher(() => Host.Time.unscaledTimeAsDouble);
-    public AdScreen Screen => _screen ??= new AdScreen(Host, Dispatcher);
+    public AdScreen Screen => _screen ?? MakeScreen();
     public MediationSdk Mediation => _mediation ??= new MediationSdk(this, SeedFor(1));
     public AdNetworkSdk AdNetwork => _network ??= new AdNetworkSdk(this, SeedFor(2));
     public AnalyticsService Analytics => _analytics ??= new AnalyticsService(Sink(AnalyticsService.SinkName));
     public AttributionService Attribution => _attribution ??= new AttributionService(Sink(AttributionService.SinkName));
     public RemoteConfigService RemoteConfig => _remote ??= new RemoteConfigService(this);
     public ConsentService Consent => _consent ??= new ConsentService(this);
+
+    /// <summary>A full-screen ad or the consent form holds the pointer: the game under it sees no touches.</summary>
+    public bool OverlayUp => _screen?.Current is not null || _consent?.ShownForm is not null;
+
+    AdScreen MakeScreen()
+    {
+        _screen = new AdScreen(Host, Dispatcher);
+        var before = Host.Input.overlayHoldsPointer;
+        Host.Input.overlayHoldsPointer = before is null ? () => OverlayUp : () => OverlayUp || before();
+        return _screen;
+    }
 
     /// <summary>The JSON-lines sink <paramref name="name"/> of this host (data folder, file name.jsonl).</summary>
     public AnalyticsSink Sink(string name)

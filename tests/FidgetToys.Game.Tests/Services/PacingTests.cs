@@ -10,13 +10,12 @@ public sealed class PacingTests
     static readonly Vector2 Finger = new(540, 700);
 
     /// <summary>A game whose remote interval has been fetched (or has failed to be) and whose player has just opened a toy.</summary>
-    static ServiceRig AfterFetch(string? timer, Action<ServiceRig>? before = null)
+    static ServiceRig AfterFetch(string? timer, Action<ServicesConfig>? configure = null)
     {
-        var rig = new ServiceRig(remoteConfig: timer is null ? null : $"{{\"timer\": \"{timer}\"}}");
+        var rig = new ServiceRig(remoteConfig: timer is null ? null : $"{{\"timer\": \"{timer}\"}}", configure: configure);
         rig.GivePanels();
         Assert.True(rig.Until(() => rig.T.Logged("Fetch failed for unknown reason") || rig.T.Logged("Timer"), 8f));
         rig.T.Step();
-        before?.Invoke(rig);
         Assert.Equal(0f, rig.Pacing.time);
         PlayerPrefs.SetInt(AdKeys.IsMainMenu, 1);
         return rig;
@@ -59,13 +58,17 @@ public sealed class PacingTests
     }
 
     [Fact]
-    public void A_finger_held_still_keeps_the_timer_held_and_moving_it_restarts_the_count()
+    public void When_no_ad_fills_a_finger_held_still_keeps_the_timer_held_and_moving_it_restarts_the_count()
     {
-        using var rig = AfterFetch("10");
-        rig.Seconds(8f);
+        using var rig = AfterFetch("10", c =>
+        {
+            c.Mediation.Interstitial.FillRate = 0;
+            c.Network.Interstitial.FillRate = 0;
+        });
+        rig.Seconds(7f);
         rig.T.Touch.Down(Finger);
         Assert.True(rig.Until(() => rig.Pacing.isadshow, 3f));
-        rig.Screen.Current?.Close();
+        Assert.Null(rig.Screen.Current);
         rig.Seconds(5f);
         Assert.True(rig.Pacing.isadshow);
         Assert.True(AdCaller.isAdPanelOPen);
@@ -73,6 +76,29 @@ public sealed class PacingTests
         rig.T.Step();
         Assert.False(rig.Pacing.isadshow);
         Assert.False(AdCaller.isAdPanelOPen);
+    }
+
+    [Fact]
+    public void Touches_on_an_ad_are_the_ads_and_a_finger_on_the_game_when_it_appears_ends_for_the_game()
+    {
+        using var rig = AfterFetch("10");
+        rig.Seconds(7f);
+        rig.T.Touch.Down(Finger);
+        rig.T.Step();
+        Assert.Equal(TouchPhase.Began, Input.GetTouch(0).phase);
+        Assert.True(rig.Until(() => rig.Screen.Current is not null, 4f));
+        rig.T.Step();
+        Assert.Equal(TouchPhase.Ended, Input.GetTouch(0).phase);
+        rig.T.Step();
+        Assert.Equal(0, Input.touchCount);
+        rig.T.Touch.Up();
+        rig.Tap();
+        rig.Tap();
+        Assert.True(rig.Pacing.isadshow);
+        Assert.Equal(0, Input.touchCount);
+        rig.CloseAd();
+        rig.Tap();
+        Assert.False(rig.Pacing.isadshow);
     }
 
     [Fact]
