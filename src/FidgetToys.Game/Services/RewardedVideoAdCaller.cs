@@ -6,11 +6,14 @@ namespace FidgetToys.Game.Services;
 public sealed class RewardedVideoAdCaller : MonoBehaviour
 {
     /// <summary>What the reward does, configured in the scene.</summary>
-    public event Action? rewardEvent;
+    public UiEvent rewardEvent = new();
 
     public void WatchRewardedVideo()
     {
         if (!AdsManager.instance) return;
-        AdsManager.ShowRewardedAd(() => rewardEvent?.Invoke());
+        AdsManager.ShowRewardedAd(() =>
+        {
+            if (rewardEvent.listenerCount + rewardEvent.GetPersistentEventCount() > 0) rewardEvent.Invoke();
+        });
     }
 }

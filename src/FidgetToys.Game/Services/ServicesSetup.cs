@@ -4,7 +4,8 @@ namespace FidgetToys.Game.Services;
 
 /// <summary>
 /// Builds the long-lived service objects of the game, configured from the service settings: the memory gates,
-/// the ad managers and entry points, remote configuration and consent, the pacing and the rate-us prompt.
+/// the ad managers and entry points, remote configuration and consent, the pacing and the rate-us prompt, and
+/// the panels that show them (countdown, rate-us prompt, ads on screen, consent form).
 /// Call it from the builder of the first scene; every object lives on across scene loads, and a second call
 /// (the scene loaded again) builds nothing and returns null.
 /// </summary>
@@ -58,6 +59,11 @@ public static class ServicesSetup
         var pacing = new GameObject("UserInactivityChecker").AddComponent<UserInactivityChecker>();
         var rate = new GameObject("RateUsPanel").AddComponent<RateUsPanel>();
         rate.storeUrl = cfg.StoreUrl;
+
+        CountdownView.Attach(pacing);
+        RateUsView.Attach(rate);
+        AdOverlayView.Create();
+        ConsentFormView.Create();
 
         return new Objects(ids, mediation, caller, direct, appOpen, big, remote, consent, pacing, rate);
     }

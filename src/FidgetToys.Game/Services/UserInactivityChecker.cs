@@ -16,7 +16,7 @@ public sealed class UserInactivityChecker : MonoBehaviour
     public GameObject? timeText;
     public GameObject? timeLeftText;
     /// <summary>The countdown panel's backdrop.</summary>
-    public Behaviour? _panel;
+    public Image? _panel;
     public float time;
     public bool isadshow;
     public bool israteus;

@@ -127,7 +127,7 @@ public sealed class AdEntryPointTests
         Assert.True(rig.Until(() => rig.Objects.AdsManager.IsVideoLoaded));
         var button = new GameObject("Reward").AddComponent<RewardedVideoAdCaller>();
         int fired = 0;
-        button.rewardEvent += () => fired++;
+        button.rewardEvent.AddListener(() => fired++);
         button.WatchRewardedVideo();
         rig.Seconds(2f);
         rig.CloseAd();

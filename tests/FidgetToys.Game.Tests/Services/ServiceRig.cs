@@ -94,7 +94,7 @@ sealed class ServiceRig : IDisposable
         var p = Pacing;
         p.timeText ??= new GameObject("TimeText");
         p.timeLeftText ??= new GameObject("TimeLeftText");
-        p._panel ??= new GameObject("Backdrop").AddComponent<PanelStub>();
+        p._panel ??= new GameObject("Backdrop").AddComponent<Image>();
         p.timeText.SetActive(false);
         p.timeLeftText.SetActive(false);
         p._panel.enabled = false;
@@ -107,9 +107,16 @@ sealed class ServiceRig : IDisposable
         }
     }
 
+    /// <summary>A tap on the middle of an active object of the interface, found by its path ("AdCanvas/FullScreenAd/Close").</summary>
+    public void TapOn(string path)
+    {
+        var go = GameObject.Find(path) ?? throw new InvalidOperationException($"Nothing active at '{path}'.");
+        Span<Vector2> corners = stackalloc Vector2[4];
+        ((RectTransform)go.transform).GetScreenCorners(corners);
+        T.Touch.Tap((corners[0] + corners[2]) / 2f);
+    }
+
     public bool CountdownShown => Pacing.timeText!.activeSelf && Pacing.timeLeftText!.activeSelf && Pacing._panel!.enabled;
 
     public void Dispose() => T.Dispose();
 }
-
-sealed class PanelStub : MonoBehaviour { }
