@@ -10,6 +10,7 @@ namespace FidgetToys.Game.Services;
 static class RateUsView
 {
     const int Stars = 5;
+    static readonly Color EmptyStar = Color.FromHex(0xF2C94C, 0.55f);
 
     public static void Attach(RateUsPanel rate)
     {
@@ -25,13 +26,13 @@ static class RateUsView
         var lit = new GameObject[Stars];
         for (int i = 0; i < Stars; i++)
         {
-            var star = Ui.CreateButton("Star" + (i + 1), card.transform, ServiceLook.Sprite("Sprites/UI/Icons/star_empty"),
-                ServiceLook.Sprite("Sprites/UI/Icons/star_empty") is null ? "☆" : null, ServiceLook.Sprite("Sprites/UI/Icons/star_empty") is null ? ServiceLook.Lilac : Color.white, 110);
+            var star = Ui.CreateButton("Star" + (i + 1), card.transform, ServiceLook.Sprite("Sprites/UI/Icons/star_empty"), null, EmptyStar);
             star.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2((i - 2) * 160, 20), new Vector2(140, 140));
+            star.pressedScale = 0.88f;
             star.onClick.AddListener(rate, nameof(RateUsPanel.OnStarClick), i + 1);
             var full = Ui.CreateImage("Lit", star.transform, ServiceLook.Sprite("Sprites/UI/Icons/star"), ServiceLook.Lemon);
             full.raycastTarget = false;
-            full.rectTransform.Stretch(ServiceLook.Sprite("Sprites/UI/Icons/star") is null ? 22 : 0);
+            full.rectTransform.Stretch();
             full.gameObject.SetActive(false);
             lit[i] = full.gameObject;
         }

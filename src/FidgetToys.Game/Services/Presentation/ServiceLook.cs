@@ -1,4 +1,5 @@
 using System.Numerics;
+using FidgetToys.Game.Art;
 using FidgetToys.Platform;
 
 namespace FidgetToys.Game.Services;
@@ -57,7 +58,8 @@ static class ServiceLook
     public static Button Pill(Transform parent, string name, string text, Color fill, string artColour, Vector2 size, Vector2 position,
         int fontSize = 46, Color? textColor = null, Vector2? anchor = null)
     {
-        var button = Ui.CreateButton(name, parent, Sprite("Sprites/UI/pill_" + artColour), text, fill, fontSize);
+        var sprite = Sprite("Sprites/UI/pill_" + artColour);
+        var button = Ui.CreateButton(name, parent, sprite, text, sprite is null ? fill : Color.white, fontSize);
         button.rectTransform.Place(anchor ?? new Vector2(0.5f, 0.5f), position, size);
         if (button.GetComponentInChildren<Text>() is { } label) label.color = textColor ?? Color.white;
         return button;
@@ -67,13 +69,13 @@ static class ServiceLook
     public static Button RoundButton(Transform parent, string name, string art, string fallbackText, Color fill, float size, Vector2 position, Vector2 anchor)
     {
         var sprite = Sprite(art);
-        var button = Ui.CreateButton(name, parent, sprite, sprite is null ? fallbackText : null, fill, (int)(size * 0.5f));
+        var button = Ui.CreateButton(name, parent, sprite, sprite is null ? fallbackText : null, sprite is null ? fill : Color.white, (int)(size * 0.5f));
         button.rectTransform.Place(anchor, position, new Vector2(size, size));
         return button;
     }
 
     /// <summary>A picture of the game's art, or null where the art has no picture of that name (the piece is drawn flat).</summary>
-    public static Sprite? Sprite(string name) => Resources.Load<Sprite>(name);
+    public static Sprite? Sprite(string name) => ArtCache.Has(name) ? ArtCache.Sprite(name) : null;
 
     /// <summary>The anchor of an ad position.</summary>
     public static Vector2 Anchor(AdPosition p) => p switch
