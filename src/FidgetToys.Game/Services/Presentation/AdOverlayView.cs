@@ -32,7 +32,7 @@ sealed class AdOverlayView : MonoBehaviour
     {
         public required RectTransform Root;
         public required Text Title, Line;
-        public required Image Back;
+        public required Image Back, Art;
         public BannerAd? Ad;
         public int Creative = -1;
     }
@@ -63,9 +63,6 @@ sealed class AdOverlayView : MonoBehaviour
 
         _background = Ui.CreateImage("Backdrop", _full, null, ServiceLook.Coral);
         _background.rectTransform.Stretch();
-        var glow = Ui.CreateImage("Glow", _full, null, new Color(1f, 1f, 1f, 0.18f));
-        glow.raycastTarget = false;
-        glow.rectTransform.Place(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(1080, 760));
 
         var badge = ServiceLook.Card(_full, "AdBadge", new Vector2(110, 64), new Vector2(40, -48), ServiceLook.Lemon, new Vector2(0f, 1f));
         badge.raycastTarget = false;
@@ -84,7 +81,7 @@ sealed class AdOverlayView : MonoBehaviour
         _reward = ServiceLook.Label(_full, "Reward", "", 44, Color.white, new Vector2(700, 70), new Vector2(0, -150), anchor: new Vector2(0.5f, 1f));
         var track = Ui.CreateImage("RewardTrack", _full, null, new Color(1f, 1f, 1f, 0.3f));
         track.raycastTarget = false;
-        track.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -205), new Vector2(760, 16));
+        track.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -222), new Vector2(760, 20));
         _progress = Ui.CreateImage("RewardProgress", track.transform, null, ServiceLook.Lemon);
         _progress.raycastTarget = false;
         _progress.type = Image.Type.Filled;
@@ -183,9 +180,11 @@ sealed class AdOverlayView : MonoBehaviour
         var button = back.gameObject.AddComponent<Button>();
         button.targetGraphic = back;
         button.pressedScale = 0.98f;
+        var art = Ui.CreateImage("Art", root, null, Color.white);
+        art.raycastTarget = false;
         var slot = new Slot
         {
-            Root = root, Back = back,
+            Root = root, Back = back, Art = art,
             Title = ServiceLook.Label(root, "Title", "", 48, ServiceLook.Ink, Vector2.Zero, Vector2.Zero),
             Line = ServiceLook.Label(root, "Line", "", 34, ServiceLook.SoftInk, Vector2.Zero, Vector2.Zero),
         };
@@ -207,11 +206,26 @@ sealed class AdOverlayView : MonoBehaviour
         slot.Creative = ad.Creative;
         var c = AdCreatives.For(ad.Creative);
         bool big = ad.Format == AdFormat.MediumRectangle;
+        var picture = ServiceLook.Sprite(c.Art);
+        slot.Art.sprite = picture;
+        slot.Art.color = picture is null ? c.Color : Color.white;
         slot.Back.color = big ? Color.Lerp(ServiceLook.Paper, c.Color, 0.25f) : ServiceLook.Paper;
         slot.Title.text = big ? c.Title : "Try " + c.Title + "!";
-        slot.Line.text = big ? c.Tagline + "\nTap to play now" : c.Tagline;
-        slot.Title.fontSize = big ? 80 : 46;
-        slot.Title.rectTransform.Place(new Vector2(0.5f, 0.5f), big ? new Vector2(0, 90) : new Vector2(0, 24), new Vector2(size.X - 40, big ? 120 : 60));
-        slot.Line.rectTransform.Place(new Vector2(0.5f, 0.5f), big ? new Vector2(0, -90) : new Vector2(0, -34), new Vector2(size.X - 40, big ? 200 : 50));
+        slot.Line.text = big ? c.Tagline : c.Tagline;
+        slot.Title.fontSize = big ? 72 : 44;
+        slot.Line.fontSize = big ? 40 : 32;
+        if (big)
+        {
+            slot.Art.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(400, 400));
+            slot.Title.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 170), new Vector2(size.X - 60, 100));
+            slot.Line.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 90), new Vector2(size.X - 60, 60));
+        }
+        else
+        {
+            float side = size.Y - 30;
+            slot.Art.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(90, 0), new Vector2(side, side));
+            slot.Title.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(side / 2 + 30, 24), new Vector2(size.X - side - 120, 60));
+            slot.Line.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(side / 2 + 30, -32), new Vector2(size.X - side - 120, 50));
+        }
     }
 }

@@ -58,11 +58,11 @@ sealed class ConsentFormView : MonoBehaviour
             "Fidget Toys is free because of ads. With your consent, we and our partners store and read information on " +
             "this device and use data to show personalised ads, measure them and improve the game.\n\n" +
             "Without your consent you still see ads, only less personal ones.",
-            42, ServiceLook.SoftInk, new Vector2(840, 620), new Vector2(0, 130));
+            42, ServiceLook.SoftInk, new Vector2(780, 620), new Vector2(0, 130));
         body.alignment = TextAnchor.UpperCenter;
         ServiceLook.Pill(page, "Consent", "Consent", ServiceLook.Lime, "lime", new Vector2(640, 130), new Vector2(0, -330), 52, ServiceLook.Ink)
             .onClick.AddListener(() => _shown?.AcceptAll());
-        ServiceLook.Pill(page, "DoNotConsent", "Do not consent", ServiceLook.Lilac, "grape", new Vector2(640, 130), new Vector2(0, -490), 48, ServiceLook.Ink)
+        ServiceLook.Pill(page, "DoNotConsent", "Do not consent", ServiceLook.Lilac, "grape", new Vector2(640, 130), new Vector2(0, -490), 48, Color.white)
             .onClick.AddListener(() => _shown?.RejectAll());
         var manage = Ui.CreateButton("ManageOptions", page, null, "Manage options", Color.clear, 42);
         manage.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -630), new Vector2(500, 90));
@@ -80,11 +80,11 @@ sealed class ConsentFormView : MonoBehaviour
         {
             float y = 530 - i * 96;
             ServiceLook.Label(page, "Purpose" + (i + 1), Purposes[i], 32, ServiceLook.Ink, new Vector2(700, 90), new Vector2(-90, y), TextAnchor.MiddleLeft);
-            var track = Ui.CreateImage("Switch" + (i + 1), page, ServiceLook.Sprite("Sprites/UI/pill_grape"), ServiceLook.Lilac);
-            track.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(380, y), new Vector2(110, 62));
-            var on = Ui.CreateImage("On", track.transform, ServiceLook.Sprite("Sprites/UI/pill_lime"), ServiceLook.Lime);
+            var track = Ui.CreateImage("Switch" + (i + 1), page, ServiceLook.Sprite("Sprites/UI/panel_small"), ServiceLook.Lilac);
+            track.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(380, y), new Vector2(92, 92));
+            var on = Ui.CreateImage("On", track.transform, ServiceLook.Sprite("Sprites/UI/check"), ServiceLook.Lime);
             on.raycastTarget = false;
-            on.rectTransform.Stretch();
+            on.rectTransform.Stretch(4f);
             var toggle = track.gameObject.AddComponent<Toggle>();
             toggle.targetGraphic = track;
             toggle.graphic = on;

@@ -12,10 +12,10 @@ static class CountdownView
     public static void Attach(UserInactivityChecker pacing)
     {
         var canvas = ServiceLook.Overlay("CountdownCanvas", 900);
-        var card = ServiceLook.Card(canvas.transform, "CountdownPanel", new Vector2(620, 300), new Vector2(0, -250), anchor: new Vector2(0.5f, 1f));
+        var card = ServiceLook.Card(canvas.transform, "CountdownPanel", new Vector2(620, 340), new Vector2(0, -250), anchor: new Vector2(0.5f, 1f));
         card.raycastTarget = false;
         var title = ServiceLook.Label(canvas.transform, "TimeText", "Ad break in", 52, ServiceLook.SoftInk, new Vector2(560, 80), new Vector2(0, -300), anchor: new Vector2(0.5f, 1f));
-        var count = ServiceLook.Label(canvas.transform, "TimeLeftText", "4", 140, ServiceLook.Coral, new Vector2(560, 170), new Vector2(0, -395), anchor: new Vector2(0.5f, 1f));
+        var count = ServiceLook.Label(canvas.transform, "TimeLeftText", "4", 140, ServiceLook.Coral, new Vector2(560, 170), new Vector2(0, -415), anchor: new Vector2(0.5f, 1f));
         count.gameObject.AddComponent<CountdownLabel>().label = count;
 
         card.enabled = false;

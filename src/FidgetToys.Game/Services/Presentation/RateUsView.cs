@@ -38,7 +38,7 @@ static class RateUsView
         }
 
         var decline = ServiceLook.Pill(card.transform, "NoThanks", "No thanks", ServiceLook.Lilac, "grape", new Vector2(420, 110), new Vector2(0, -250),
-            44, ServiceLook.SoftInk);
+            44, Color.white);
         decline.onClick.AddListener(rate, nameof(RateUsPanel.nothanksFun));
         var animator = decline.gameObject.AddComponent<Animator>();
         animator.runtimeAnimatorController = DeclineAppears;
