@@ -156,3 +156,18 @@ public sealed class PacingTests
         Assert.Equal(0f, rig.Pacing.time);
     }
 }
+
+[Collection("Host")]
+public sealed class SteadyFrameTests
+{
+    [Fact]
+    public void Counting_toward_the_next_ad_with_banners_up_allocates_nothing_per_frame()
+    {
+        using var rig = new ServiceRig(prefs: p => p.SetInt(AdKeys.IsMainMenu, 1));
+        rig.Seconds(6f);
+        rig.T.FrameSeconds = 1f / 60f;
+        rig.T.StepFrames(10);
+        Assert.NotEmpty(rig.Screen.DrawnBanners);
+        Assert.Equal(0, rig.T.MeasureAllocatedBytes(120));
+    }
+}

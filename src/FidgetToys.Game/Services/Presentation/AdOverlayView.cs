@@ -159,8 +159,10 @@ sealed class AdOverlayView : MonoBehaviour
     void SyncBanners(AdScreen screen)
     {
         int n = 0;
-        foreach (var b in screen.Banners)
+        var banners = screen.Banners;
+        for (int i = 0; i < banners.Count; i++)
         {
+            var b = banners[i];
             if (!b.IsDrawn) continue;
             if (n == _slots.Count) _slots.Add(MakeSlot(n));
             Place(_slots[n++], b);
