@@ -14,6 +14,8 @@ public static class GameScenes
     public static IReadOnlyList<Entry> All { get; } = new List<Entry>
     {
         new("Demo", "what the window draws: sprites, lit and blend-shape meshes, particles, trails, video and text", DemoScene.Build),
+        new(Services.ServicesShowcase.SceneName, "the ad services over a stand-in toy: countdown, interstitial, rewarded ad, banners, rate-us prompt, consent form",
+            Services.ServicesShowcase.Build),
     };
 
     /// <summary>The scene the game opens with; its long-lived objects stay when another scene is asked for.</summary>

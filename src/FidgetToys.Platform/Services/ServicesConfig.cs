@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using System.Text.Json.Serialization;
 
 namespace FidgetToys.Platform;
@@ -129,12 +130,30 @@ public sealed class ServicesConfig
         Converters = { new JsonStringEnumConverter(JsonNamingPolicy.CamelCase) },
     };
 
-    public static ServicesConfig Parse(string json) =>
-        JsonSerializer.Deserialize<ServicesConfig>(json, Json) ?? throw new JsonException("The settings hold null.");
+    static readonly JsonDocumentOptions ReadOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+
+    /// <summary>The settings of <paramref name="json"/>, laid over the shipped template: what the text leaves out keeps the template's value.</summary>
+    public static ServicesConfig Parse(string json)
+    {
+        var merged = JsonNode.Parse(Template(), null, ReadOptions) as JsonObject ?? throw new JsonException("The template is not an object.");
+        var own = JsonNode.Parse(json, null, ReadOptions) as JsonObject ?? throw new JsonException("The settings must be a JSON object.");
+        Overlay(merged, own);
+        return merged.Deserialize<ServicesConfig>(Json) ?? throw new JsonException("The settings hold null.");
+    }
+
+    static void Overlay(JsonObject into, JsonObject from)
+    {
+        foreach (var (key, value) in from.ToArray())
+        {
+            var name = into.Select(p => p.Key).FirstOrDefault(k => string.Equals(k, key, StringComparison.OrdinalIgnoreCase)) ?? key;
+            if (value is JsonObject child && into[name] is JsonObject existing) Overlay(existing, child);
+            else into[name] = value?.DeepClone();
+        }
+    }
 
     /// <summary>
-    /// Reads services.json from <paramref name="configDir"/>. A missing file is replaced by the shipped
-    /// template; a damaged one is set aside with one warning and the template is used.
+    /// Reads services.json from <paramref name="configDir"/>, over the shipped template. A missing file is replaced
+    /// by the template (for the player to edit); a damaged one is set aside with one warning and the template is used.
     /// </summary>
     public static ServicesConfig Load(string configDir)
     {
@@ -142,19 +161,21 @@ public sealed class ServicesConfig
         if (File.Exists(path))
         {
             try { return Parse(File.ReadAllText(path)); }
-            catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+            catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException or InvalidOperationException)
             {
                 var aside = AtomicFile.SetAside(path);
                 Debug.LogWarning($"Service settings '{path}' could not be read ({e.Message}); they were moved to '{aside}' and defaults are used.");
             }
         }
-        var template = Template();
-        try { AtomicFile.WriteAllText(path, template); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        if (!File.Exists(path))
         {
-            Debug.LogWarning($"Service settings could not be written to '{path}': {e.Message}");
+            try { AtomicFile.WriteAllText(path, Template()); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Debug.LogWarning($"Service settings could not be written to '{path}': {e.Message}");
+            }
         }
-        return Parse(template);
+        return Parse("{}");
     }
 
     /// <summary>The shipped settings: the defaults with placeholder ad units.</summary>

@@ -31,6 +31,19 @@ public sealed class LocalServicesTests
     }
 
     [Fact]
+    public void A_file_with_a_few_settings_keeps_the_templates_values_for_the_rest()
+    {
+        using var host = new TestHost();
+        Directory.CreateDirectory(host.Host.Paths.ConfigDir);
+        File.WriteAllText(Path.Combine(host.Host.Paths.ConfigDir, ServicesConfig.FileName), "{ \"Consent\": { \"Required\": true } }");
+        var cfg = PlatformServices.Config;
+        Assert.True(cfg.Consent.Required);
+        Assert.NotEmpty(cfg.Mediation.SdkKey);
+        Assert.NotEmpty(cfg.Network.TestUnits.AppOpen);
+        Assert.Equal(1, cfg.Network.AppOpen.LoadSeconds);
+    }
+
+    [Fact]
     public void Settings_from_the_file_drive_fill_delay_and_failure_kind()
     {
         using var host = new TestHost();

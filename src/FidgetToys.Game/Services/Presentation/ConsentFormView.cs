@@ -24,7 +24,10 @@ sealed class ConsentFormView : MonoBehaviour
         "Use limited data to select content",
     };
 
+    static readonly Vector2 IntroSize = new(960, 1320), OptionsSize = new(960, 1500);
+
     [NonSerialized] GameObject _root = null!, _intro = null!, _options = null!;
+    [NonSerialized] RectTransform _card = null!;
     [NonSerialized] readonly List<Toggle> _toggles = new();
     [NonSerialized] ConsentForm? _shown;
 
@@ -42,7 +45,8 @@ sealed class ConsentFormView : MonoBehaviour
         root.Stretch();
         root.gameObject.AddComponent<FadeIn>();
         ServiceLook.ShadeOver(root);
-        var card = ServiceLook.Card(root, "Card", new Vector2(960, 1500), Vector2.Zero);
+        var card = ServiceLook.Card(root, "Card", IntroSize, Vector2.Zero);
+        _card = card.rectTransform;
         _root = root.gameObject;
         _intro = BuildIntro(card.transform);
         _options = BuildOptions(card.transform);
@@ -53,19 +57,22 @@ sealed class ConsentFormView : MonoBehaviour
     {
         var page = Ui.Create("Intro", card);
         page.Stretch();
-        ServiceLook.Label(page, "Title", "Your privacy", 72, ServiceLook.Ink, new Vector2(860, 110), new Vector2(0, 560));
+        var shield = Ui.CreateImage("Icon", page, ServiceLook.Sprite("Sprites/UI/Icons/lock"), ServiceLook.Royal);
+        shield.raycastTarget = false;
+        shield.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 510), new Vector2(110, 110));
+        ServiceLook.Label(page, "Title", "Your privacy", 72, ServiceLook.Ink, new Vector2(860, 110), new Vector2(0, 390));
         var body = ServiceLook.Label(page, "Body",
             "Fidget Toys is free because of ads. With your consent, we and our partners store and read information on " +
             "this device and use data to show personalised ads, measure them and improve the game.\n\n" +
             "Without your consent you still see ads, only less personal ones.",
-            42, ServiceLook.SoftInk, new Vector2(780, 620), new Vector2(0, 130));
+            42, ServiceLook.SoftInk, new Vector2(780, 500), new Vector2(0, 70));
         body.alignment = TextAnchor.UpperCenter;
-        ServiceLook.Pill(page, "Consent", "Consent", ServiceLook.Lime, "lime", new Vector2(640, 130), new Vector2(0, -330), 52, ServiceLook.Ink)
+        ServiceLook.Pill(page, "Consent", "Consent", ServiceLook.Lime, "lime", new Vector2(640, 130), new Vector2(0, -290), 52, ServiceLook.Ink)
             .onClick.AddListener(() => _shown?.AcceptAll());
-        ServiceLook.Pill(page, "DoNotConsent", "Do not consent", ServiceLook.Lilac, "grape", new Vector2(640, 130), new Vector2(0, -490), 48, Color.white)
+        ServiceLook.Pill(page, "DoNotConsent", "Do not consent", ServiceLook.Lilac, "grape", new Vector2(640, 130), new Vector2(0, -440), 48, Color.white)
             .onClick.AddListener(() => _shown?.RejectAll());
         var manage = Ui.CreateButton("ManageOptions", page, null, "Manage options", Color.clear, 42);
-        manage.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -630), new Vector2(500, 90));
+        manage.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -570), new Vector2(500, 90));
         if (manage.GetComponentInChildren<Text>() is { } t) t.color = ServiceLook.Royal;
         manage.onClick.AddListener(() => ShowPage(options: true));
         return page.gameObject;
@@ -101,6 +108,7 @@ sealed class ConsentFormView : MonoBehaviour
 
     void ShowPage(bool options)
     {
+        _card.sizeDelta = options ? OptionsSize : IntroSize;
         _intro.SetActive(!options);
         _options.SetActive(options);
     }
