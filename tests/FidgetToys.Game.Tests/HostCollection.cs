@@ -1,4 +1,3 @@
 namespace FidgetToys.Game.Tests;
 
-[CollectionDefinition("Host", DisableParallelization = true)]
-public sealed class HostCollection { }
+[CollectionDefinition("Host", DisableParallelization = true)] public sealed class HostCollection { }
