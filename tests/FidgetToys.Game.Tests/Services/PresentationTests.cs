@@ -99,15 +99,16 @@ public sealed class PresentationTests
         rig.Seconds(3f);
         rig.Objects.BigBanner.bannerBigBannerShow();
         rig.T.Step();
-        var banner = GameObject.Find("AdCanvas/Banners/Banner0")!.GetComponent<RectTransform>()!;
-        var mrec = GameObject.Find("AdCanvas/Banners/Banner1")!.GetComponent<RectTransform>()!;
+        var banner = GameObject.Find("BannerCanvas/Banners/Banner0")!.GetComponent<RectTransform>()!;
+        var mrec = GameObject.Find("AdCanvas/MediumRectangles/Banner0")!.GetComponent<RectTransform>()!;
         Assert.Equal(new System.Numerics.Vector2(0.5f, 0f), banner.anchorMin);
         Assert.Equal(new System.Numerics.Vector2(960, 150), banner.rect.size);
         Assert.Equal(new System.Numerics.Vector2(0.5f, 1f), mrec.anchorMin);
         Assert.Equal(new System.Numerics.Vector2(900, 750), mrec.rect.size);
         rig.Objects.BigBanner.bannerBigBannerHide();
         rig.T.Step();
-        Assert.Null(GameObject.Find("AdCanvas/Banners/Banner1"));
+        Assert.Null(GameObject.Find("AdCanvas/MediumRectangles/Banner0"));
+        Assert.NotNull(GameObject.Find("BannerCanvas/Banners/Banner0"));
     }
 
     [Fact]

@@ -24,7 +24,9 @@ static class AdCreatives
 /// <summary>
 /// Draws what the ad services put on screen: the full-screen ad (marked as an advertisement, with its close
 /// button after a short moment, or a rewarded countdown) and the banners and medium rectangles at their places.
-/// The player's taps on them go to the ads; the game beneath sees none while a full-screen ad is up.
+/// The player's taps on them go to the ads; the game beneath sees none while a full-screen ad is up. Standard
+/// banners sit under the game's head-up buttons and overlays; medium rectangles, shown by panels, and full-screen
+/// ads sit over everything.
 /// </summary>
 sealed class AdOverlayView : MonoBehaviour
 {
@@ -37,11 +39,14 @@ sealed class AdOverlayView : MonoBehaviour
         public int Creative = -1;
     }
 
-    [NonSerialized] RectTransform _banners = null!, _full = null!;
+    /// <summary>Between the toys' canvases and the game manager's (buttons, loading overlay, settings).</summary>
+    public const int BannerSortingOrder = 90;
+
+    [NonSerialized] RectTransform _banners = null!, _mrecs = null!, _full = null!;
     [NonSerialized] Image _background = null!, _art = null!, _progress = null!;
     [NonSerialized] Text _badge = null!, _title = null!, _tagline = null!, _closeIn = null!, _reward = null!, _initial = null!;
     [NonSerialized] Button _close = null!;
-    [NonSerialized] readonly List<Slot> _slots = new();
+    [NonSerialized] readonly List<Slot> _bannerSlots = new(), _mrecSlots = new();
     [NonSerialized] FullScreenAd? _shown;
     [NonSerialized] int _closeSeconds = -1, _rewardSeconds = -1;
 
@@ -49,14 +54,16 @@ sealed class AdOverlayView : MonoBehaviour
     {
         var canvas = ServiceLook.Overlay("AdCanvas", 1000);
         var view = canvas.gameObject.AddComponent<AdOverlayView>();
+        view._banners = Ui.Create("Banners", ServiceLook.Overlay("BannerCanvas", BannerSortingOrder).transform);
+        view._banners.Stretch();
         view.Build(canvas.transform);
         return view;
     }
 
     void Build(Transform canvas)
     {
-        _banners = Ui.Create("Banners", canvas);
-        _banners.Stretch();
+        _mrecs = Ui.Create("MediumRectangles", canvas);
+        _mrecs.Stretch();
         _full = Ui.Create("FullScreenAd", canvas);
         _full.Stretch();
         _full.gameObject.AddComponent<FadeIn>().seconds = 0.2f;
@@ -158,25 +165,37 @@ sealed class AdOverlayView : MonoBehaviour
 
     void SyncBanners(AdScreen screen)
     {
-        int n = 0;
-        var banners = screen.Banners;
-        for (int i = 0; i < banners.Count; i++)
+        int banners = 0, mrecs = 0;
+        var all = screen.Banners;
+        for (int i = 0; i < all.Count; i++)
         {
-            var b = banners[i];
+            var b = all[i];
             if (!b.IsDrawn) continue;
-            if (n == _slots.Count) _slots.Add(MakeSlot(n));
-            Place(_slots[n++], b);
+            if (b.Format == AdFormat.MediumRectangle) Place(SlotAt(_mrecSlots, _mrecs, mrecs++), b);
+            else Place(SlotAt(_bannerSlots, _banners, banners++), b);
         }
-        for (int i = n; i < _slots.Count; i++)
+        HideFrom(_bannerSlots, banners);
+        HideFrom(_mrecSlots, mrecs);
+    }
+
+    Slot SlotAt(List<Slot> slots, RectTransform parent, int index)
+    {
+        if (index == slots.Count) slots.Add(MakeSlot(parent, index));
+        return slots[index];
+    }
+
+    static void HideFrom(List<Slot> slots, int first)
+    {
+        for (int i = first; i < slots.Count; i++)
         {
-            _slots[i].Ad = null;
-            _slots[i].Root.gameObject.SetActive(false);
+            slots[i].Ad = null;
+            slots[i].Root.gameObject.SetActive(false);
         }
     }
 
-    Slot MakeSlot(int index)
+    Slot MakeSlot(RectTransform parent, int index)
     {
-        var root = Ui.Create("Banner" + index, _banners);
+        var root = Ui.Create("Banner" + index, parent);
         var back = Ui.CreateImage("Back", root, ServiceLook.Sprite("Sprites/UI/panel_small"), ServiceLook.Paper);
         back.rectTransform.Stretch();
         var button = back.gameObject.AddComponent<Button>();
