@@ -72,7 +72,7 @@ public sealed class SmallPiecesTests
     {
         using var h = new ShellHost(toys: 6);
         h.OpenMenu();
-        h.T.StepSeconds(4f);
+        h.T.StepSeconds(6f);                                 // past the remote configuration's first fetch
         Assert.Equal(0, h.T.MeasureAllocatedBytes(60));
         h.Card(0).sceneChange();
         h.FinishSceneChange();
