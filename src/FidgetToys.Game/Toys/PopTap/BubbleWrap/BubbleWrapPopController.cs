@@ -1,4 +1,5 @@
 using System.Collections;
+using FidgetToys.Game.Art;
 using FidgetToys.Game.Services;
 using FidgetToys.Game.Shell;
 using FidgetToys.Platform;
@@ -29,6 +30,8 @@ public sealed class BubbleWrapPopController : MonoBehaviour
     public bool IsControlled;
     public AudioClip? popclip, success_Clip;
     public AudioSource? audiosource;
+    /// <summary>Takes of the pop to vary each one by (null: the pop clip as it is).</summary>
+    public SoundVariants? popVariety;
 
     protected override void Start()
     {
@@ -90,7 +93,7 @@ public sealed class BubbleWrapPopController : MonoBehaviour
 
     Sprite? RandomUnpopped() => unpopped_sp.Length == 0 ? null : unpopped_sp[Random.RangeHalfOpen(0, unpopped_sp.Length)];
 
-    public void SoundFx(AudioClip? clip) => FeedbackGates.PlaySound(audiosource, clip);
+    public void SoundFx(AudioClip? clip) => ToySound.Play(audiosource, clip, ReferenceEquals(clip, popclip) ? popVariety : null);
 
     public void Vibration() => FeedbackGates.Vibrate();
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using FidgetToys.Game.Art;
 using FidgetToys.Game.Services;
 using FidgetToys.Game.Shell;
 using FidgetToys.Platform;
@@ -33,6 +34,8 @@ public sealed class HammerController : MonoBehaviour
     public int count;
     public AudioSource? audiosource;
     public AudioClip? nailSfx, woodSfx;
+    /// <summary>Takes of the two blow sounds to vary each blow by (null: the clips as they are).</summary>
+    public SoundVariants? nailVariety, woodVariety;
     public bool isControlable = true;
     public int changeindex;
     public int currentnailCount;
@@ -107,7 +110,8 @@ public sealed class HammerController : MonoBehaviour
         if (counttxt) counttxt!.text = TwoDigitCount.Format(index);
     }
 
-    public void SoundFx(AudioClip? clip) => FeedbackGates.PlaySound(audiosource, clip);
+    public void SoundFx(AudioClip? clip) =>
+        ToySound.Play(audiosource, clip, ReferenceEquals(clip, nailSfx) ? nailVariety : ReferenceEquals(clip, woodSfx) ? woodVariety : null);
 
     public void Vibration() => FeedbackGates.Vibrate();
 
