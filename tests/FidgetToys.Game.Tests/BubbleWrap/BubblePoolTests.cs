@@ -1,5 +1,6 @@
 using FidgetToys.Game.Toys.PopTap.BubbleWrap;
 using FidgetToys.Platform;
+using Object = FidgetToys.Platform.Object;
 using FidgetToys.Platform.Testing;
 
 namespace FidgetToys.Game.Tests.BubbleWrap;
@@ -34,7 +35,7 @@ public sealed class BubblePoolTests : IDisposable
     {
         _pool.UsePooledObject(_unknown);
         Assert.Equal(new[] { ObjectPooling.NotInPoolWarning, ObjectPooling.LimitWarning }, _t.Warnings);
-        Assert.Empty(Object.FindObjectsOfType<Transform>(true).Where(t => t.name == "Unknown bubble"));
+        Assert.DoesNotContain(Object.FindObjectsOfType<Transform>(true), t => t.name == "Unknown bubble");
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using System.Numerics;
 using FidgetToys.Game.Services;
 using FidgetToys.Game.Toys.PopTap.BubbleWrap;
 using FidgetToys.Platform;
+using Object = FidgetToys.Platform.Object;
 using FidgetToys.Platform.Testing;
 
 namespace FidgetToys.Game.Tests.BubbleWrap;
@@ -24,7 +25,7 @@ public sealed class BubbleSheetTests : IDisposable
     public void Dispose() => _t.Dispose();
 
     Vector2 On(int bubble) => TouchScript.ToScreen(_sheet.bubble_sp[bubble].transform.position);
-    int Pops => _t.Sounds.Count(s => s.Clip == _sheet.popclip!.name);
+    int Pops => _t.Sounds.Count(s => s.Clip.StartsWith(BubbleSheetLayout.PopSound + "_", StringComparison.Ordinal));
     bool Popped(int bubble) => _sheet.bubble_sp[bubble].sprite == _sheet.popped_sp;
 
     [Fact]

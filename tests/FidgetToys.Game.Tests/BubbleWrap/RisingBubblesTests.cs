@@ -2,6 +2,7 @@ using System.Numerics;
 using FidgetToys.Game.Services;
 using FidgetToys.Game.Toys.PopTap.BubbleWrap;
 using FidgetToys.Platform;
+using Object = FidgetToys.Platform.Object;
 using FidgetToys.Platform.Testing;
 
 namespace FidgetToys.Game.Tests.BubbleWrap;

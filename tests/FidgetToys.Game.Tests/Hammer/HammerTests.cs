@@ -3,6 +3,7 @@ using FidgetToys.Game.Services;
 using FidgetToys.Game.Toys.SmashPress;
 using FidgetToys.Game.Toys.SmashPress.Hammer;
 using FidgetToys.Platform;
+using Object = FidgetToys.Platform.Object;
 using FidgetToys.Platform.Testing;
 
 namespace FidgetToys.Game.Tests.Hammer;

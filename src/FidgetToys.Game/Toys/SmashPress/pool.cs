@@ -3,6 +3,7 @@ using FidgetToys.Platform;
 namespace FidgetToys.Game.Toys.SmashPress;
 
 /// <summary>One entry of the effect pool: a template (its tag is the key copies are handed out under) and how many copies are made up front.</summary>
+#pragma warning disable CS8981 // the entry type keeps its lower-case name, as the scenes know it
 [Serializable]
 public sealed class pool
 {
@@ -17,3 +18,4 @@ public sealed class pool
         pool_count = count;
     }
 }
+#pragma warning restore CS8981

@@ -70,12 +70,12 @@ public sealed class BubbleClick : MonoBehaviour
     }
 
     // A finger that slides onto the bubble bursts it; so does a press that starts on it.
-    protected internal override void OnMouseEnter()
+    protected override void OnMouseEnter()
     {
         if (Input.GetMouseButton(0)) Burst();
     }
 
-    protected internal override void OnMouseDown() => Burst();
+    protected override void OnMouseDown() => Burst();
 
     void Burst()
     {

@@ -98,40 +98,54 @@ public static class BubbleSheetArt
         c.DrawCircle(cx - r * 0.52f, cy + r * 0.05f, r * 0.035f, glint);
     }
 
-    /// <summary>The cell after a pop: the dome gone flat, a few creases and broken glints.</summary>
+    /// <summary>The cell after a pop: the dome gone flat and crumpled, fine wrinkles running out from where it gave way.</summary>
     static void Popped(SKCanvas c)
     {
         float cx = Canvas / 2f - 3, cy = Canvas / 2f - 3, r = CellPixels / 2f - 2;
         var rng = new ArtRandom(PoppedName);
-        var outline = new SKPoint[14];
+        var outline = new SKPoint[18];
         for (int i = 0; i < outline.Length; i++)
         {
-            float a = i * MathF.Tau / outline.Length + rng.Range(-0.12f, 0.12f);
-            float rr = r * (i % 2 == 0 ? rng.Range(0.9f, 0.98f) : rng.Range(0.74f, 0.84f));
-            outline[i] = new SKPoint(cx + MathF.Cos(a) * rr, cy + MathF.Sin(a) * rr * 0.92f);
+            float a = i * MathF.Tau / outline.Length + rng.Range(-0.08f, 0.08f);
+            float rr = r * (i % 2 == 0 ? rng.Range(0.86f, 0.95f) : rng.Range(0.76f, 0.84f));
+            outline[i] = new SKPoint(cx + MathF.Cos(a) * rr, cy + MathF.Sin(a) * rr);
         }
         using var flat = Brush.Poly(outline);
-        Brush.Shadow(c, flat, 4f, 0.12f);
+        Brush.Shadow(c, flat, 3f, 0.1f);
         using (var body = new SKPaint { IsAntialias = true })
         {
-            body.Shader = SKShader.CreateRadialGradient(new SKPoint(cx, cy), r,
-                new[] { SKColors.White.WithAlpha(40), SKColors.White.WithAlpha(70), new SKColor(150, 175, 200, 90) },
-                new[] { 0f, 0.7f, 1f }, SKShaderTileMode.Clamp);
+            body.Shader = SKShader.CreateRadialGradient(new SKPoint(cx - r * 0.2f, cy - r * 0.2f), r,
+                new[] { new SKColor(255, 255, 255, 70), new SKColor(235, 244, 255, 55), new SKColor(170, 192, 215, 95) },
+                new[] { 0f, 0.65f, 1f }, SKShaderTileMode.Clamp);
             c.DrawPath(flat, body);
         }
-        using (var edge = Brush.Stroke(new Color(0.55f, 0.66f, 0.78f, 0.55f), 1.6f)) c.DrawPath(flat, edge);
-        using var crease = Brush.Stroke(Color.white.WithAlpha(0.75f), 1.8f);
-        using var fold = Brush.Stroke(new Color(0.45f, 0.56f, 0.7f, 0.45f), 1.4f);
-        for (int i = 0; i < 5; i++)
+        using (var edge = Brush.Stroke(new Color(0.62f, 0.72f, 0.84f, 0.6f), 1.4f)) c.DrawPath(flat, edge);
+
+        c.Save();
+        c.ClipPath(flat, SKClipOperation.Intersect, true);
+        var give = new SKPoint(cx + r * 0.12f, cy + r * 0.06f);
+        using var light = Brush.Stroke(Color.white.WithAlpha(0.7f), 1.3f);
+        using var shade = Brush.Stroke(new Color(0.5f, 0.6f, 0.74f, 0.38f), 1.1f);
+        for (int i = 0; i < 11; i++)
         {
-            float a = rng.Range(0f, MathF.Tau), len = rng.Range(0.35f, 0.8f) * r;
-            float sx = cx + rng.Range(-0.25f, 0.25f) * r, sy = cy + rng.Range(-0.25f, 0.25f) * r;
-            var end = new SKPoint(sx + MathF.Cos(a) * len, sy + MathF.Sin(a) * len * 0.9f);
-            c.DrawLine(sx, sy, end.X, end.Y, i % 2 == 0 ? crease : fold);
-            c.DrawLine(sx + 1.5f, sy + 1.5f, end.X + 1.5f, end.Y + 1.5f, fold);
+            float a = i * MathF.Tau / 11 + rng.Range(-0.25f, 0.25f), len = r * rng.Range(0.55f, 0.95f);
+            float bend = rng.Range(-0.35f, 0.35f);
+            var end = new SKPoint(give.X + MathF.Cos(a) * len, give.Y + MathF.Sin(a) * len);
+            var mid = new SKPoint(give.X + MathF.Cos(a + bend) * len * 0.5f, give.Y + MathF.Sin(a + bend) * len * 0.5f);
+            using var builder = new SKPathBuilder();
+            builder.MoveTo(give);
+            builder.QuadTo(mid, end);
+            using var wrinkle = builder.Detach();
+            c.DrawPath(wrinkle, shade);
+            c.Save();
+            c.Translate(-1.1f, -1.1f);
+            c.DrawPath(wrinkle, light);
+            c.Restore();
         }
-        using var glint = Brush.Fill(Color.white.WithAlpha(0.7f));
-        c.DrawOval(new SKRect(cx - r * 0.55f, cy - r * 0.5f, cx - r * 0.25f, cy - r * 0.36f), glint);
+        c.Restore();
+        using var glint = Brush.Fill(Color.white.WithAlpha(0.75f));
+        c.DrawOval(new SKRect(cx - r * 0.56f, cy - r * 0.5f, cx - r * 0.3f, cy - r * 0.38f), glint);
+        c.DrawCircle(cx + r * 0.35f, cy - r * 0.42f, r * 0.04f, glint);
     }
 
     /// <summary>The clear film the cells are moulded in: a faint tinted sheet with a bright edge, stretched by its border.</summary>

@@ -8,13 +8,13 @@ namespace FidgetToys.Game.Toys.PopTap.BubbleWrap;
 public static class BubbleSheetLayout
 {
     public const string SceneName = "BubbleWrap";
-    public const int Columns = 7, Rows = 11;
+    public const int Columns = 7, Rows = 12;
     public const string PopSound = "Sounds/pop";
     /// <summary>Half the height the camera shows: the backdrop's 19 units fill the screen.</summary>
     public const float CameraSize = 9.5f;
     /// <summary>The part of the view the sheet may fill, below the counter.</summary>
-    static readonly Vector2 SheetArea = new(10f, 14.6f);
-    static readonly Vector2 SheetCentre = new(0f, -1.55f);
+    static readonly Vector2 SheetArea = new(10.2f, 15.6f);
+    static readonly Vector2 SheetCentre = new(0f, -1.25f);
 
     public static void Build(int columns = Columns, int rows = Rows)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using FidgetToys.Platform;
+using Random = FidgetToys.Platform.Random;
 
 namespace FidgetToys.Game.Toys.PopTap.BubbleWrap;
 

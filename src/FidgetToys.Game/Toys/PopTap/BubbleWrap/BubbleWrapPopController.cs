@@ -3,6 +3,7 @@ using FidgetToys.Game.Art;
 using FidgetToys.Game.Services;
 using FidgetToys.Game.Shell;
 using FidgetToys.Platform;
+using Random = FidgetToys.Platform.Random;
 
 namespace FidgetToys.Game.Toys.PopTap.BubbleWrap;
 

@@ -24,7 +24,7 @@ public static class RisingBubblesLayout
         var spawners = new GameObject[5];
         for (int i = 0; i < spawners.Length; i++)
         {
-            spawners[i] = GameObject.Create("Spawn " + i, spawnRoot, new Vector3(-3.8f + 1.9f * i, SpawnY, 0f)).gameObject;
+            spawners[i] = GameObject.Create("Spawn " + i, spawnRoot, new Vector3(-3.8f + 1.9f * i, SpawnY, 0f));
         }
         var end = GameObject.Create("End point", null, new Vector3(0f, EndY, 0f)).transform;
 
@@ -69,7 +69,7 @@ public static class RisingBubblesLayout
     static Prefab BurstPrefab(float diameter)
     {
         var ringSprite = ArtCache.Sprite(SoapBubble);
-        var droplet = ArtCache.Texture("Sprites/Fx/droplet");
+        var droplet = ArtCache.Texture("Sprites/Fx/dot");
         return new Prefab("Burst", () =>
         {
             var go = new GameObject("Burst");
@@ -89,8 +89,9 @@ public static class RisingBubblesLayout
             drops.shapeRadius = diameter * 0.4f;
             drops.startSpeed = new MinMaxCurve(1.8f + diameter, 3.5f + diameter * 1.5f);
             drops.startLifetime = new MinMaxCurve(0.35f, 0.6f);
-            drops.startSize = new MinMaxCurve(0.1f + diameter * 0.04f, 0.18f + diameter * 0.06f);
-            drops.startColor = new MinMaxGradient(new Color(0.85f, 0.95f, 1f, 0.95f), new Color(1f, 0.9f, 1f, 0.95f));
+            drops.startSize = new MinMaxCurve(0.07f + diameter * 0.03f, 0.13f + diameter * 0.05f);
+            // Fine spray of soapy water catching the film's colours.
+            drops.startColor = new MinMaxGradient(new Color(0.8f, 0.95f, 1f, 0.9f), new Color(1f, 0.85f, 0.98f, 0.9f));
             drops.gravityModifier = 0.9f;
             drops.drag = 1.5f;
             drops.sizeOverLifetime = LifetimeCurve.Linear(1f, 0.4f);

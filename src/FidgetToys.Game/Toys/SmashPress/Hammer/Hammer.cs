@@ -17,7 +17,7 @@ public sealed class Hammer : MonoBehaviour
 
     [NonSerialized] Collider? _volume;
 
-    protected internal override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other)
     {
         if (istriggered) return;
         istriggered = true;

@@ -8,7 +8,7 @@ namespace FidgetToys.Game.Toys.SmashPress.Hammer;
 public static class HammerArt
 {
     public const string FrontFace = "Textures/Hammer/wall_front", BackFace = "Textures/Hammer/wall_back";
-    const int FaceWidth = 360, FaceHeight = 640;
+    const int FaceWidth = 380, FaceHeight = 760;
 
     static bool _defined;
 
@@ -16,20 +16,17 @@ public static class HammerArt
     {
         if (_defined) return;
         _defined = true;
-        ArtCache.Define(FrontFace, () => Painter.Paint(FrontFace, FaceWidth, FaceHeight, c => Face(c, FrontFace, null)));
-        ArtCache.Define(BackFace, () => Painter.Paint(BackFace, FaceWidth, FaceHeight, c => Face(c, BackFace, Color.FromHex(0x6B3F24))));
+        // Pale pine on the front, warm cherry on the back.
+        ArtCache.Define(FrontFace, () => Painter.Paint(FrontFace, FaceWidth, FaceHeight, c => Face(c, FrontFace, Color.FromHex(0xFFD9A0), SKBlendMode.Screen, 0.3f)));
+        ArtCache.Define(BackFace, () => Painter.Paint(BackFace, FaceWidth, FaceHeight, c => Face(c, BackFace, Color.FromHex(0xE0895A), SKBlendMode.Multiply, 0.35f)));
     }
 
-    /// <summary>Planks with their grain inside a darker frame; <paramref name="stain"/> darkens the wood to another kind.</summary>
-    static void Face(SKCanvas c, string seed, Color? stain)
+    /// <summary>Planks with their grain inside a darker frame, toned to a kind of wood.</summary>
+    static void Face(SKCanvas c, string seed, Color tone, SKBlendMode blend, float amount)
     {
         var box = new SKRect(0, 0, FaceWidth, FaceHeight);
         Surfaces.DrawWood(c, box, seed, 7);
-        if (stain is { } tone)
-        {
-            using var tint = new SKPaint { Color = tone.Sk(0.42f), BlendMode = SKBlendMode.Multiply };
-            c.DrawRect(box, tint);
-        }
+        using (var tint = new SKPaint { Color = tone.Sk(amount), BlendMode = blend }) c.DrawRect(box, tint);
         // Light from the upper left across the whole panel.
         using (var light = new SKPaint { IsAntialias = true })
         {
@@ -38,7 +35,7 @@ public static class HammerArt
                 SKShaderTileMode.Clamp);
             c.DrawRect(box, light);
         }
-        using var frame = Brush.Stroke(Palette.Darker(stain ?? Palette.WoodDark, 0.2f).WithAlpha(0.8f), 14f);
+        using var frame = Brush.Stroke(Palette.Darker(Palette.Mix(Palette.WoodDark, tone, 0.3f), 0.1f).WithAlpha(0.75f), 12f);
         c.DrawRect(new SKRect(7, 7, FaceWidth - 7, FaceHeight - 7), frame);
         using var bevel = Brush.Stroke(Palette.WoodLight.WithAlpha(0.5f), 3f);
         c.DrawRect(new SKRect(15, 15, FaceWidth - 15, FaceHeight - 15), bevel);

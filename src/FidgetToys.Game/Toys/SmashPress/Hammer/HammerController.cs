@@ -3,6 +3,7 @@ using FidgetToys.Game.Art;
 using FidgetToys.Game.Services;
 using FidgetToys.Game.Shell;
 using FidgetToys.Platform;
+using Random = FidgetToys.Platform.Random;
 
 namespace FidgetToys.Game.Toys.SmashPress.Hammer;
 
@@ -19,6 +20,8 @@ public sealed class HammerController : MonoBehaviour
     public const int MinNails = 4, MaxNails = 6;
     /// <summary>Height above the tapped point at which the hammer rig is put.</summary>
     public const float RigLift = 0.05f;
+    /// <summary>Depth (world z) the hammer rig is put at on a tap.</summary>
+    public const float RigDepth = 0.0866f;
     /// <summary>Seconds from the last nail to the new set, and from the new set to clearing the old one.</summary>
     public const float TurnDelay = 0.5f, ClearDelay = 0.5f;
 
@@ -26,7 +29,7 @@ public sealed class HammerController : MonoBehaviour
     public RaycastHit _hit;
     public LayerMask _layermask = Physics.DefaultRaycastLayers;
     public Animator? hammer_anim;
-    public float zpos = 0.0866f;
+    public float zpos = RigDepth;
     public Transform[] spawnPoints_group = Array.Empty<Transform>();
     public int[] randomIndex = Array.Empty<int>();
     public Prefab? nail_Obj;
@@ -68,6 +71,7 @@ public sealed class HammerController : MonoBehaviour
         if (hammer_anim) hammer_anim!.SetTrigger(SwingTrigger);
         if (_hammer) _hammer!.istriggered = false;
         transform.position = new System.Numerics.Vector3(_hit.point.X, _hit.point.Y + RigLift, zpos);
+        if (GetComponent<HammerReach>() is { } reach) reach.Aim(_hit.point, spawnedObj);
     }
 
     public void SpawnNails()

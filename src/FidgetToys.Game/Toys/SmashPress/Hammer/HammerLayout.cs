@@ -15,21 +15,18 @@ public static class HammerLayout
     public const string NailSound = "Sounds/thunk", WoodSound = "Sounds/knock";
     public const float SwingSeconds = HammerRig.SwingSeconds;
     public const int WallLayer = 8;
-    public static readonly Vector2 WallSize = new(1.8f, 3.2f);
+    public static readonly Vector2 WallSize = new(1.9f, 3.8f);
     public const float WallThickness = 0.3f;
     /// <summary>How far nails stand out of the wall: two, three or four blows each.</summary>
     static readonly float[] Depths = { 0.028f, 0.04f, 0.052f };
     const int SpotsPerFace = 10;
-    const float NailLength = 0.32f, NailHead = NailLength * 0.05f;
+    const float NailLength = 0.4f, NailHead = NailLength * 0.05f;
 
     public static void Build()
     {
         HammerArt.Define();
         LayerMask.SetLayerName(WallLayer, "Wall");
-        Camera();
-        var backdrop = SceneKit.Backdrop("Sprites/Backdrops/warm", 19f, z: -30f);
-        backdrop.localRotation = WallTurn.Yaw(180f);
-        backdrop.localScale = new Vector3(1.6f, 1.6f, 1f);
+        Backdrop(Camera());
 
         var wall = Wall(out var groups);
         var controller = HammerRig.Build(new Vector3(0.35f, -0.9f, 0.0866f), out _);
@@ -49,16 +46,33 @@ public static class HammerLayout
         Pool();
     }
 
-    static void Camera()
+    const float CameraPitch = 34f, CameraDistance = 9.4f, FieldOfView = 27f;
+    static readonly Vector3 CameraAim = new(0f, 0.12f, 0f);
+
+    static Transform Camera()
     {
         var go = new GameObject("Main Camera") { tag = "MainCamera" };
-        go.transform.position = new Vector3(0f, 0.95f, 5.6f);
-        go.transform.rotation = Rotation.Euler(8f, 180f, 0f);
+        float p = CameraPitch * Mathf.Deg2Rad;
+        go.transform.position = CameraAim + new Vector3(0f, MathF.Sin(p), MathF.Cos(p)) * CameraDistance;
+        go.transform.rotation = Rotation.Euler(CameraPitch, 180f, 0f);
         var cam = go.AddComponent<Camera>();
-        cam.fieldOfView = 40f;
+        cam.fieldOfView = FieldOfView;
         cam.nearClipPlane = 0.1f;
         cam.farClipPlane = 100f;
         cam.backgroundColor = Palette.Cream;
+        return go.transform;
+    }
+
+    /// <summary>The warm backdrop far behind the wall, square to the view and large enough to fill it.</summary>
+    static void Backdrop(Transform camera)
+    {
+        const float distance = 40f;
+        var backdrop = SceneKit.Backdrop("Sprites/Backdrops/warm", 19f);
+        var forward = camera.forward;
+        backdrop.position = camera.position + forward * distance;
+        backdrop.rotation = camera.rotation;
+        float fill = 2f * distance * MathF.Tan(FieldOfView * 0.5f * Mathf.Deg2Rad) / 19f * 1.15f;
+        backdrop.localScale = new Vector3(fill, fill, 1f);
     }
 
     static Animator Wall(out Transform[] groups)
@@ -101,8 +115,8 @@ public static class HammerLayout
         for (int i = 0; i < SpotsPerFace; i++)
         {
             int col = i % 2, row = i / 2;
-            float x = (col == 0 ? -0.38f : 0.38f) + rng.Range(-0.12f, 0.12f) + (row % 2 == 0 ? 0.06f : -0.06f);
-            float y = 1.05f - row * 0.52f + rng.Range(-0.08f, 0.08f);
+            float x = (col == 0 ? -0.4f : 0.4f) + rng.Range(-0.12f, 0.12f) + (row % 2 == 0 ? 0.07f : -0.07f);
+            float y = 1.3f - row * 0.64f + rng.Range(-0.1f, 0.1f);
             float depth = Depths[(i + face) % Depths.Length];
             var spot = GameObject.Create("Spot " + i, group, new Vector3(x, y, side * (WallThickness / 2f + depth)));
             spot.transform.localRotation = side > 0 ? Quaternion.Identity : WallTurn.Yaw(180f);
@@ -122,15 +136,21 @@ public static class HammerLayout
             var go = new GameObject("Nail") { tag = HammerController.NailTag };
             var collider = go.AddComponent<BoxCollider>();
             collider.center = new Vector3(0f, 0f, (NailHead - (NailLength - NailHead)) / 2f);
-            collider.size = new Vector3(0.1f, 0.1f, NailLength);
+            collider.size = new Vector3(0.12f, 0.12f, NailLength);
             var visual = GameObject.Create("Steel", go.transform, new Vector3(0f, 0f, -(NailLength - NailHead)));
             visual.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
             visual.AddComponent<MeshFilter>().sharedMesh = mesh;
             visual.AddComponent<MeshRenderer>().sharedMaterial = steel;
             go.AddComponent<Nail>().changemt = sunk;
-            var jolt = go.AddComponent<TweenAnimation>();
+            var look = go.AddComponent<NailLook>();
+            look.surface = WallThickness / 2f;
+            look.exaggeration = 3.5f;
+            look.steel = visual.transform;
+            look.volume = collider;
+            // The jolt squashes the steel only: the nail's own place is the blows' business.
+            var jolt = visual.AddComponent<TweenAnimation>();
             jolt.kind = TweenAnimationKind.PunchScale;
-            jolt.endValue = new Vector3(0.18f, 0.18f, -0.22f);
+            jolt.endValue = new Vector3(0.18f, -0.22f, 0.18f);
             jolt.duration = 0.2f;
             jolt.vibrato = 6;
             return go;

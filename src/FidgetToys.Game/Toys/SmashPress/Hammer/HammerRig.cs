@@ -15,13 +15,17 @@ public static class HammerRig
     public const float RestLift = 42f, WindUp = 70f;
     /// <summary>Length of one swing.</summary>
     public const float SwingSeconds = 0.45f;
-    const float HeadScale = 0.2f, HandleLength = 0.56f;
+    const float HeadScale = 0.26f, HandleLength = 0.7f;
     /// <summary>Toward the handle's end in the wall plane: the lower right of the screen (the camera looks along −z).</summary>
     static readonly Vector3 HandleDirection = Vector3.Normalize(new Vector3(-0.6f, -0.8f, 0f));
     /// <summary>The wrist's turning axis: in the wall plane, across the handle; a positive turn lifts the head off the wall.</summary>
     static readonly Vector3 SwingAxis = Vector3.Normalize(new Vector3(0.8f, -0.6f, 0f));
     /// <summary>Head centre from the rig's origin at the bottom of the swing.</summary>
-    static readonly Vector3 HeadCentre = new(0f, -HammerController.RigLift, 0.0154f);
+    static readonly Vector3 HeadCentre = new(0f, -HammerController.RigLift, FaceDepth - HammerController.RigDepth);
+    /// <summary>World depth of the face's middle at the bottom of the swing: just inside the wall's surface.</summary>
+    const float FaceBottom = -0.004f;
+    /// <summary>World depth of the head's middle at the bottom of the swing (the face is 0.53 head lengths in front of it).</summary>
+    const float FaceDepth = FaceBottom + 0.53f * HeadScale;
 
     public static HammerController Build(Vector3 restPosition, out Hammer head)
     {
@@ -40,7 +44,7 @@ public static class HammerRig
         volume.size = new Vector3(1.12f, 0.5f, 0.5f);
         headObj.AddComponent<Rigidbody>().isKinematic = true;
         head = headObj.AddComponent<Hammer>();
-        head.hammer = GameObject.Create("Face", headObj.transform, new Vector3(-0.56f, 0f, 0f)).transform;
+        head.hammer = GameObject.Create("Face", headObj.transform, new Vector3(-0.53f, 0f, 0f)).transform;
 
         float handle = HandleLength / HeadScale;
         var handleObj = GameObject.Create("Handle", headObj.transform, Vector3.Zero);
@@ -51,6 +55,9 @@ public static class HammerRig
 
         var animator = rig.AddComponent<Animator>();
         animator.runtimeAnimatorController = Controller();
+        var reach = rig.AddComponent<HammerReach>();
+        reach.reach = HandleLength;
+        reach.bottom = FaceBottom;
         var controller = rig.AddComponent<HammerController>();
         controller.hammer_anim = animator;
         controller._hammer = head;
@@ -126,6 +133,10 @@ public static class HammerRig
         }
     }
 
-    static void Lift(GameObject arm, float degrees) =>
+    /// <summary>Turns the wrist; the head never goes lower than the thing it strikes.</summary>
+    static void Lift(GameObject arm, float degrees)
+    {
+        if (arm.transform.parent?.GetComponent<HammerReach>() is { } reach) degrees = MathF.Max(degrees, reach.stopAngle);
         arm.transform.localRotation = Quaternion.CreateFromAxisAngle(SwingAxis, degrees * Mathf.Deg2Rad);
+    }
 }

@@ -30,7 +30,8 @@ public sealed class Nail : MonoBehaviour
             p = transform.position;
             transform.position = new Vector3(p.X, p.Y, 0f);
         }
-        if (GetComponent<TweenAnimation>() is { } jolt) jolt.Restart();
+        if (GetComponent<NailLook>() is { } look) look.Refresh();
+        if (GetComponentInChildren<TweenAnimation>() is { } jolt) jolt.Restart();
     }
 
     void ShowSunk()
