@@ -58,11 +58,11 @@ public static class BubbleSheetArt
     {
         float cx = Canvas / 2f - 3, cy = Canvas / 2f - 3, r = CellPixels / 2f - 2;
         using var round = Brush.Circle(cx, cy, r);
-        Brush.Shadow(c, round, 10f, 0.22f);
+        Brush.Shadow(c, round, 9f, 0.15f);
         using (var body = new SKPaint { IsAntialias = true })
         {
             body.Shader = SKShader.CreateRadialGradient(new SKPoint(cx - r * 0.25f, cy - r * 0.3f), r * 1.35f,
-                new[] { Palette.Lighter(tint, 0.5f).Sk(0.35f), tint.Sk(0.38f), Palette.Darker(tint, 0.12f).Sk(0.75f) },
+                new[] { Palette.Lighter(tint, 0.6f).Sk(0.3f), tint.Sk(0.34f), Palette.Darker(tint, 0.05f).Sk(0.7f) },
                 new[] { 0f, 0.62f, 1f }, SKShaderTileMode.Clamp);
             c.DrawPath(round, body);
         }

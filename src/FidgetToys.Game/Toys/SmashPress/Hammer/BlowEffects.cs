@@ -14,7 +14,7 @@ public static class BlowEffects
     public static GameObject NailSparks(Transform parent)
     {
         var go = Template("Nail sparks", HammerController.NailEffectTag, parent);
-        var sparks = Burst(go, 14, speed: (1.2f, 2.6f), life: (0.1f, 0.22f), size: (0.012f, 0.028f));
+        var sparks = Burst(go, 18, speed: (1.6f, 3.2f), life: (0.12f, 0.26f), size: (0.025f, 0.05f));
         sparks.startColor = new MinMaxGradient(Color.FromHex(0xFFF6C8), Color.FromHex(0xFFD27A));
         sparks.additive = true;
         sparks.shapeType = ParticleSystemShapeType.Sphere;
@@ -29,12 +29,12 @@ public static class BlowEffects
     public static GameObject WoodChips(Transform parent)
     {
         var go = Template("Wood chips", HammerController.WoodEffectTag, parent);
-        var chips = Burst(go, 9, speed: (0.7f, 1.7f), life: (0.45f, 0.8f), size: (0.03f, 0.055f));
+        var chips = Burst(go, 11, speed: (1f, 2.2f), life: (0.45f, 0.8f), size: (0.06f, 0.1f));
         chips.texture = ArtCache.Texture("Sprites/Fx/woodchip");
         chips.shapeType = ParticleSystemShapeType.Cone;
         chips.shapeAngle = 65f;
         chips.shapeRadius = 0.02f;
-        chips.gravityModifier = 0.35f;
+        chips.gravityModifier = 0.6f;
         chips.startRotation = new MinMaxCurve(0f, 360f);
         chips.rotationSpeed = new MinMaxCurve(-540f, 540f);
         chips.colorOverLifetime = new Gradient((0f, Color.white), (0.75f, Color.white), (1f, Color.white.WithAlpha(0f)));
@@ -71,10 +71,10 @@ public static class BlowEffects
     static void Dust(GameObject effect, int puffs)
     {
         var go = GameObject.Create("Dust", effect.transform);
-        var dust = Burst(go, puffs, speed: (0.05f, 0.25f), life: (0.4f, 0.7f), size: (0.06f, 0.12f));
+        var dust = Burst(go, puffs, speed: (0.1f, 0.4f), life: (0.45f, 0.8f), size: (0.14f, 0.24f));
         dust.texture = ArtCache.Texture("Sprites/Fx/dust");
         dust.shapeType = ParticleSystemShapeType.Sphere;
-        dust.shapeRadius = 0.03f;
+        dust.shapeRadius = 0.05f;
         dust.sizeOverLifetime = LifetimeCurve.Linear(0.7f, 1.8f);
         dust.colorOverLifetime = new Gradient((0f, Color.white.WithAlpha(0.8f)), (1f, Color.white.WithAlpha(0f)));
         dust.startRotation = new MinMaxCurve(0f, 360f);

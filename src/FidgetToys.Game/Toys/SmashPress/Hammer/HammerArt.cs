@@ -7,7 +7,7 @@ namespace FidgetToys.Game.Toys.SmashPress.Hammer;
 /// <summary>The hammer toy's own pictures and materials: the two faces of the plank wall, bright and sunk steel, the handle.</summary>
 public static class HammerArt
 {
-    public const string FrontFace = "Textures/Hammer/wall_front", BackFace = "Textures/Hammer/wall_back";
+    public const string FrontFace = "Textures/Hammer/wall_front", BackFace = "Textures/Hammer/wall_back", Shadow = "Sprites/Hammer/wall_shadow";
     const int FaceWidth = 380, FaceHeight = 760;
 
     static bool _defined;
@@ -18,6 +18,7 @@ public static class HammerArt
         _defined = true;
         // Pale pine on the front, warm cherry on the back.
         ArtCache.Define(FrontFace, () => Painter.Paint(FrontFace, FaceWidth, FaceHeight, c => Face(c, FrontFace, Color.FromHex(0xFFD9A0), SKBlendMode.Screen, 0.3f)));
+        ArtCache.Define(Shadow, () => Painter.ToSprite(Painter.Paint(Shadow, 120, 120, PaintShadow), new System.Numerics.Vector4(50f)));
         ArtCache.Define(BackFace, () => Painter.Paint(BackFace, FaceWidth, FaceHeight, c => Face(c, BackFace, Color.FromHex(0xE0895A), SKBlendMode.Multiply, 0.35f)));
     }
 
@@ -41,12 +42,24 @@ public static class HammerArt
         c.DrawRect(new SKRect(15, 15, FaceWidth - 15, FaceHeight - 15), bevel);
     }
 
+    public static Sprite WallShadow() { Define(); return ArtCache.Sprite(Shadow); }
+
+    static void PaintShadow(SKCanvas c)
+    {
+        using var paint = Brush.Fill(Color.FromHex(0x5B3A36).WithAlpha(0.32f));
+        paint.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 14f);
+        c.DrawRoundRect(new SKRect(30, 30, 90, 90), 10, 10, paint);
+    }
+
     public static Material Face(string texture) => new()
     {
         name = "wall face", color = Color.white, mainTexture = ArtCache.Texture(texture), shader = ShaderKind.Lit, smoothness = 0.2f,
     };
 
     public static Material WallEdge() => new() { name = "wall edge", color = Palette.WoodDark, shader = ShaderKind.Lit, smoothness = 0.15f };
+
+    /// <summary>The hammer's head: forged steel, polished where it strikes.</summary>
+    public static Material HeadSteel() => new(ArtMaterials.Steel()) { name = "head steel", color = Palette.Steel, smoothness = 0.85f };
 
     /// <summary>A nail fresh out of the box: bright polished steel.</summary>
     public static Material BrightSteel() => new(ArtMaterials.Steel()) { name = "nail steel", smoothness = 0.95f };

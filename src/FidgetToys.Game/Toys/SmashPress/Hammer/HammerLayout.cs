@@ -47,7 +47,7 @@ public static class HammerLayout
     }
 
     const float CameraPitch = 34f, CameraDistance = 9.4f, FieldOfView = 27f;
-    static readonly Vector3 CameraAim = new(0f, 0.12f, 0f);
+    static readonly Vector3 CameraAim = new(0f, 0.42f, 0f);
 
     static Transform Camera()
     {
@@ -91,11 +91,26 @@ public static class HammerLayout
         body.AddComponent<MeshRenderer>().sharedMaterial = HammerArt.WallEdge();
         body.AddComponent<BoxCollider>();
 
+        Shadow(root.transform);
         Face(root.transform, "Front", HammerArt.FrontFace, WallThickness / 2f + 0.002f, WallTurn.Yaw(180f));
         Face(root.transform, "Back", HammerArt.BackFace, -WallThickness / 2f - 0.002f, Quaternion.Identity);
 
         groups = new[] { Spots(root.transform, "Spots front", 0, +1f), Spots(root.transform, "Spots back", 1, -1f) };
         return animator;
+    }
+
+    /// <summary>A soft shadow the wall casts on what is behind it, to the lower right (seen from the front); it fades while the wall turns.</summary>
+    static void Shadow(Transform wall)
+    {
+        var shadow = new GameObject("Wall shadow");
+        shadow.transform.position = new Vector3(-0.18f, -0.22f, -WallThickness - 0.25f);
+        shadow.transform.rotation = WallTurn.Yaw(180f);
+        shadow.AddComponent<WallShadow>().wall = wall;
+        var renderer = shadow.AddComponent<SpriteRenderer>();
+        renderer.sprite = HammerArt.WallShadow();
+        renderer.drawMode = SpriteDrawMode.Sliced;
+        renderer.size = WallSize + new Vector2(0.5f, 0.5f);
+        renderer.sortingOrder = -50;
     }
 
     static void Face(Transform wall, string name, string texture, float z, Quaternion facing)

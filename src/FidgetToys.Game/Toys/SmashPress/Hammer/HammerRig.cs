@@ -37,7 +37,7 @@ public static class HammerRig
         var headObj = GameObject.Create("Head", arm.transform, HeadCentre - wrist);
         headObj.transform.localRotation = HeadOrientation();
         headObj.transform.localScale = new Vector3(HeadScale);
-        Mesh(headObj, ArtCache.Mesh("Meshes/hammer_head"), HammerArt.BrightSteel());
+        Mesh(headObj, ArtCache.Mesh("Meshes/hammer_head"), HammerArt.HeadSteel());
         var volume = headObj.AddComponent<BoxCollider>();
         volume.isTrigger = true;
         volume.center = new Vector3(-0.06f, 0f, 0f);
