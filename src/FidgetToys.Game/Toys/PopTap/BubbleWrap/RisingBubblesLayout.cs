@@ -89,9 +89,9 @@ public static class RisingBubblesLayout
             drops.shapeRadius = diameter * 0.4f;
             drops.startSpeed = new MinMaxCurve(1.8f + diameter, 3.5f + diameter * 1.5f);
             drops.startLifetime = new MinMaxCurve(0.35f, 0.6f);
-            drops.startSize = new MinMaxCurve(0.07f + diameter * 0.03f, 0.13f + diameter * 0.05f);
-            // Fine spray of soapy water catching the film's colours.
-            drops.startColor = new MinMaxGradient(new Color(0.8f, 0.95f, 1f, 0.9f), new Color(1f, 0.85f, 0.98f, 0.9f));
+            drops.startSize = new MinMaxCurve(0.1f + diameter * 0.04f, 0.16f + diameter * 0.06f);
+            // A spray of soapy droplets catching the film's colours.
+            drops.startColor = new MinMaxGradient(new Color(0.45f, 0.82f, 1f, 1f), new Color(1f, 0.55f, 0.85f, 1f));
             drops.gravityModifier = 0.9f;
             drops.drag = 1.5f;
             drops.sizeOverLifetime = LifetimeCurve.Linear(1f, 0.4f);

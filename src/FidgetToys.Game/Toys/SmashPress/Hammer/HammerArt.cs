@@ -17,7 +17,7 @@ public static class HammerArt
         if (_defined) return;
         _defined = true;
         // Pale pine on the front, warm cherry on the back.
-        ArtCache.Define(FrontFace, () => Painter.Paint(FrontFace, FaceWidth, FaceHeight, c => Face(c, FrontFace, Color.FromHex(0xFFD9A0), SKBlendMode.Screen, 0.3f)));
+        ArtCache.Define(FrontFace, () => Painter.Paint(FrontFace, FaceWidth, FaceHeight, c => Face(c, FrontFace, Color.FromHex(0xFFC47A), SKBlendMode.Overlay, 0.45f)));
         ArtCache.Define(Shadow, () => Painter.ToSprite(Painter.Paint(Shadow, 120, 120, PaintShadow), new System.Numerics.Vector4(50f)));
         ArtCache.Define(BackFace, () => Painter.Paint(BackFace, FaceWidth, FaceHeight, c => Face(c, BackFace, Color.FromHex(0xE0895A), SKBlendMode.Multiply, 0.35f)));
     }
