@@ -84,6 +84,20 @@ public sealed class HammerTests : IDisposable
         Assert.Equal(0, WoodSounds);
     }
 
+    [Fact]
+    public void A_tap_on_a_nail_head_as_the_player_sees_it_lands_the_blow_on_that_nail()
+    {
+        foreach (var nail in Nails)
+        {
+            var look = nail.GetComponent<NailLook>()!;
+            var head = nail.transform.position + new Vector3(0f, 0f, look.ShownHeight + 0.02f);
+            int before = NailSounds;
+            Blow(head);
+            Assert.Equal(before + 1, NailSounds);
+        }
+        Assert.Equal(0, WoodSounds);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

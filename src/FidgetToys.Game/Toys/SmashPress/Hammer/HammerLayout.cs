@@ -151,7 +151,8 @@ public static class HammerLayout
             var go = new GameObject("Nail") { tag = HammerController.NailTag };
             var collider = go.AddComponent<BoxCollider>();
             collider.center = new Vector3(0f, 0f, (NailHead - (NailLength - NailHead)) / 2f);
-            collider.size = new Vector3(0.12f, 0.12f, NailLength);
+            // Wider than the steel, so a tap on the head seen at an angle still lands the blow on the nail.
+            collider.size = new Vector3(0.2f, 0.2f, NailLength);
             var visual = GameObject.Create("Steel", go.transform, new Vector3(0f, 0f, -(NailLength - NailHead)));
             visual.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
             visual.AddComponent<MeshFilter>().sharedMesh = mesh;

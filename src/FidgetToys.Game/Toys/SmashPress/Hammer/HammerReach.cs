@@ -14,7 +14,7 @@ public sealed class HammerReach : MonoBehaviour
     /// <summary>Height of the face above the wall at the bottom of the swing (slightly inside it).</summary>
     public float bottom = -0.004f;
     /// <summary>Nails whose middle is this close to the tapped point are under the head.</summary>
-    public float footprint = 0.1f;
+    public float footprint = 0.15f;
     /// <summary>Least lift of the swing, in degrees, for the strike now under way.</summary>
     public float stopAngle;
 
