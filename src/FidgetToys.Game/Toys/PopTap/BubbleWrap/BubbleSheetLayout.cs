@@ -59,15 +59,17 @@ public static class BubbleSheetLayout
         _ = cam;
     }
 
+    /// <summary>One air cell: the collider on the cell, the picture (which squashes when popped) on a child of it.</summary>
     static void Bubble(Transform parent, Vector3 at, float scale, Sprite look)
     {
         var go = new GameObject("Bubble") { tag = BubbleWrapPopController.PopTag };
         go.transform.SetParent(parent, false);
         go.transform.localPosition = at;
-        go.transform.localScale = new Vector3(scale, scale, 1f);
-        go.AddComponent<SpriteRenderer>().sprite = look;
-        go.AddComponent<CircleCollider2D>().radius = BubbleSheetArt.CellPixels / 200f * 0.96f;
-        var squash = go.AddComponent<TweenAnimation>();
+        go.AddComponent<CircleCollider2D>().radius = BubbleSheetArt.CellPixels / 200f * 0.96f * scale;
+        var cell = GameObject.Create("Cell", go.transform);
+        cell.transform.localScale = new Vector3(scale, scale, 1f);
+        cell.AddComponent<SpriteRenderer>().sprite = look;
+        var squash = cell.AddComponent<TweenAnimation>();
         squash.kind = TweenAnimationKind.PunchScale;
         squash.endValue = new Vector3(-0.16f, -0.16f, 0f) * scale;
         squash.duration = 0.22f;

@@ -41,7 +41,7 @@ public sealed class BubbleWrapPopController : MonoBehaviour
         if (popPanrent)
             foreach (var child in popPanrent!)
             {
-                var renderer = child.GetComponent<SpriteRenderer>();
+                var renderer = child.GetComponentInChildren<SpriteRenderer>(true);
                 if (renderer is null) continue;
                 renderer.sprite = RandomUnpopped();
                 bubble_sp.Add(renderer);
@@ -60,7 +60,7 @@ public sealed class BubbleWrapPopController : MonoBehaviour
         ray = cam.ScreenPointToRay(Input.mousePosition);
         hit = Physics2D.Raycast(new(ray.origin.X, ray.origin.Y), new(ray.direction.X, ray.direction.Y));
         if (!hit || !hit.collider!.CompareTag(PopTag)) return;
-        if (hit.collider.GetComponent<SpriteRenderer>() is { } bubble) Popped(bubble);
+        if (hit.collider.GetComponentInChildren<SpriteRenderer>() is { } bubble) Popped(bubble);
         // Every frame over the sheet buzzes, popped bubbles included.
         Vibration();
     }
