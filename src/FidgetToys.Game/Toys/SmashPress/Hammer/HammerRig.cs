@@ -16,6 +16,11 @@ public static class HammerRig
     /// <summary>Length of one swing.</summary>
     public const float SwingSeconds = 0.45f;
     const float HeadScale = 0.26f, HandleLength = 0.7f;
+    /// <summary>
+    /// How far up the wall the wrist moves as the head lifts (a share of the handle's length for the full lift): the
+    /// hammer is raised up and back, not only toward the camera, so from above it hovers over the spot it will strike.
+    /// </summary>
+    const float RiseWithLift = 0.9f;
     /// <summary>Toward the handle's end in the wall plane: the lower right of the screen (the camera looks along −z).</summary>
     static readonly Vector3 HandleDirection = Vector3.Normalize(new Vector3(-0.6f, -0.8f, 0f));
     /// <summary>The wrist's turning axis: in the wall plane, across the handle; a positive turn lifts the head off the wall.</summary>
@@ -58,6 +63,8 @@ public static class HammerRig
         var reach = rig.AddComponent<HammerReach>();
         reach.reach = HandleLength;
         reach.bottom = FaceBottom;
+        reach.wrist = wrist;
+        reach.rise = RiseWithLift * HandleLength;
         var controller = rig.AddComponent<HammerController>();
         controller.hammer_anim = animator;
         controller._hammer = head;
@@ -133,10 +140,13 @@ public static class HammerRig
         }
     }
 
-    /// <summary>Turns the wrist; the head never goes lower than the thing it strikes.</summary>
+    /// <summary>Turns and raises the wrist; the head never goes lower than the thing it strikes.</summary>
     static void Lift(GameObject arm, float degrees)
     {
-        if (arm.transform.parent?.GetComponent<HammerReach>() is { } reach) degrees = MathF.Max(degrees, reach.stopAngle);
+        if (arm.transform.parent?.GetComponent<HammerReach>() is not { } reach) return;
+        degrees = MathF.Max(degrees, reach.stopAngle);
         arm.transform.localRotation = Quaternion.CreateFromAxisAngle(SwingAxis, degrees * Mathf.Deg2Rad);
+        float raised = MathF.Sin(degrees * Mathf.Deg2Rad) - MathF.Sin(reach.stopAngle * Mathf.Deg2Rad);
+        arm.transform.localPosition = reach.wrist + reach.aimOffset + new Vector3(0f, reach.rise * raised, 0f);
     }
 }
