@@ -1,5 +1,6 @@
 using System.Numerics;
 using FidgetToys.Game.Art;
+using FidgetToys.Game.Shell;
 using FidgetToys.Platform;
 
 namespace FidgetToys.Game.Toys.PopTap.BubbleWrap;
@@ -15,6 +16,9 @@ public static class BubbleSheetLayout
     /// <summary>The part of the view the sheet may fill, below the counter.</summary>
     static readonly Vector2 SheetArea = new(10.2f, 15.6f);
     static readonly Vector2 SheetCentre = new(0f, -1.25f);
+
+    /// <summary>The toy's card in the catalogue.</summary>
+    public static ToyEntry Entry { get; } = new(SceneName, "Bubble Wrap", () => ArtCache.Sprite("Sprites/Cards/bubblewrap"), _ => Build());
 
     public static void Build(int columns = Columns, int rows = Rows)
     {

@@ -15,6 +15,9 @@ public static class RisingBubblesLayout
     static readonly float[] Sizes = { 1.25f, 1.7f, 0.95f, 2.2f };
     const float SpawnY = -11.5f, EndY = 12f;
 
+    /// <summary>The toy's card in the catalogue.</summary>
+    public static ToyEntry Entry { get; } = new(SceneName, "Soap Bubbles", () => ArtCache.Sprite("Sprites/Cards/bubbles"), _ => Build());
+
     public static void Build(bool fillPool = true)
     {
         SceneKit.OrthographicCamera(BubbleSheetLayout.CameraSize);

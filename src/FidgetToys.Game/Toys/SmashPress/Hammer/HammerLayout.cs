@@ -22,6 +22,9 @@ public static class HammerLayout
     const int SpotsPerFace = 10;
     const float NailLength = 0.4f, NailHead = NailLength * 0.05f;
 
+    /// <summary>The toy's card in the catalogue.</summary>
+    public static ToyEntry Entry { get; } = new(SceneName, "Hammer & Nails", () => ArtCache.Sprite("Sprites/Cards/hammer"), _ => Build());
+
     public static void Build()
     {
         HammerArt.Define();
