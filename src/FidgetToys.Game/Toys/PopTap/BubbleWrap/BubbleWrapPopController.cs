@@ -73,6 +73,8 @@ public sealed class BubbleWrapPopController : MonoBehaviour
         index += 1;
         SoundFx(popclip);
         if (sp.GetComponent<TweenAnimation>() is { } squash) squash.Restart();
+        // Each cell crumples its own way.
+        if (sp.transform.parent != popPanrent) sp.transform.localRotation = Rotation.Euler(0f, 0f, Random.Range(0f, 360f));
         if (popcounttxt) popcounttxt!.text = TwoDigitCount.Format(index);
         if (popCount > 0 && index % popCount == 0)
         {
@@ -87,7 +89,11 @@ public sealed class BubbleWrapPopController : MonoBehaviour
         SoundFx(success_Clip);
         yield return new WaitForSeconds(RefillDelay);
         foreach (var bubble in bubble_sp)
-            if (bubble) bubble.sprite = RandomUnpopped();
+        {
+            if (!bubble) continue;
+            bubble.sprite = RandomUnpopped();
+            if (bubble.transform.parent != popPanrent) bubble.transform.localRotation = System.Numerics.Quaternion.Identity;
+        }
         yield return new WaitForSeconds(SettleDelay);
         IsControlled = true;
     }
