@@ -16,7 +16,6 @@ public sealed class Setting : MonoBehaviour
     {
         FeedbackGates.Toggle(PrefKeys.Music);
         ShowIcons();
-        ApplyMusicNow();
     }
 
     public void SoundFx()
@@ -29,7 +28,6 @@ public sealed class Setting : MonoBehaviour
     {
         FeedbackGates.Toggle(PrefKeys.Vibration);
         ShowIcons();
-        FeedbackGates.Vibrate(); // a nudge confirms that vibration is back on
     }
 
     public void ExitTheGame() => Application.Quit();
@@ -47,12 +45,5 @@ public sealed class Setting : MonoBehaviour
         bool off = PlayerPrefs.GetInt(key) != 0;
         if (icons.Length > 0 && icons[0] is { } on && on) on.SetActive(!off);
         if (icons.Length > 1 && icons[1] is { } offIcon && offIcon) offIcon.SetActive(off);
-    }
-
-    /// <summary>Music that is playing follows the switch at once, so that turning it off silences it.</summary>
-    static void ApplyMusicNow()
-    {
-        foreach (var music in FindObjectsOfType<Breating>()) music.Musicfx();
-        if (SoundsManager.SMInstance) SoundsManager.SMInstance!.InitMusic();
     }
 }

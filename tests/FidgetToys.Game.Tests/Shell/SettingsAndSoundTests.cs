@@ -108,7 +108,7 @@ public sealed class SettingsAndSoundTests
     }
 
     [Fact]
-    public void Switching_music_off_in_the_panel_pauses_the_music_that_plays()
+    public void The_music_switch_changes_nothing_playing_until_the_music_reads_its_gate()
     {
         using var h = new ShellHost();
         h.OpenToyFromMenu(0);
@@ -122,6 +122,8 @@ public sealed class SettingsAndSoundTests
         h.Manager.Setting();
         h.Manager.settingPanel!.GetComponent<Setting>()!.MusicFx();
         h.Manager.Setting();
+        Assert.True(music.bgmusic.isPlaying);
+        music.Musicfx();
         Assert.False(music.bgmusic.isPlaying);
 
         music.MuteDuringPause();
