@@ -53,5 +53,8 @@ public sealed class ToyCatalogue
     public static ToyCatalogue Game() => new(new[]
     {
         TestToy.Entry,
+        Toys.PopTap.BubbleWrap.BubbleSheetLayout.Entry,
+        Toys.PopTap.BubbleWrap.RisingBubblesLayout.Entry,
+        Toys.SmashPress.Hammer.HammerLayout.Entry,
     });
 }
