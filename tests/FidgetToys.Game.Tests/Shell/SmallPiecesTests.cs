@@ -64,7 +64,7 @@ public sealed class SmallPiecesTests
         Assert.Equal((1, 0), (catalogue.After(0), catalogue.After(1)));
         Assert.Throws<ArgumentException>(() => new ToyCatalogue(new[] { TestToy.Named("A", "A"), TestToy.Named("A", "again") }));
         Assert.Throws<ArgumentException>(() => new ToyCatalogue(new[] { TestToy.Named(ShellScenes.MainMenu, "menu") }));
-        Assert.Contains(TestToy.SceneName, ShellScenes.Names(ToyCatalogue.Shared));
+        Assert.Contains(ToyCatalogue.Shared.Entries[0].Scene, ShellScenes.Names(ToyCatalogue.Shared));
     }
 
     [Fact]
