@@ -136,20 +136,25 @@ public sealed class Gamemanager : MonoBehaviour
 
     /// <summary>
     /// The next-toy button: opens the toy after the one being played through the overlay, moves the pointer on
-    /// and reports the opening. A press while the overlay already shows changes nothing, so a double tap can
-    /// neither skip a toy nor report one twice.
+    /// and reports the opening. A press while the overlay already shows still clicks and vibrates but opens,
+    /// advances and reports nothing, so a double tap can neither skip a toy nor report one twice.
     /// </summary>
     public void sceneChange()
     {
-        if (!_loading || _loading!.IsShown) return;
+        if (!_loading) return;
         AudioListener.pause = true;
         FeedbackGates.PlaySound(click);
+        if (!_loading!.IsShown) OpenNextToy();
+        FeedbackGates.Vibrate();
+    }
+
+    void OpenNextToy()
+    {
         var opening = nextSceneName;
-        _loading.SceneSwitch = opening;
+        _loading!.SceneSwitch = opening;
         _loading.Show();
         GetTheNextScene();
         if (AMAnalytics.inst) AMAnalytics.inst!.ReportEvent(ToyOpenEvent, opening);
-        FeedbackGates.Vibrate();
         Analytics.GA_ProgStart(opening);
     }
 

@@ -23,7 +23,7 @@ public sealed class SceneFlowTests
     }
 
     [Fact]
-    public void A_second_next_press_while_the_overlay_shows_changes_nothing()
+    public void A_second_next_press_while_the_overlay_shows_advances_nothing_but_still_clicks_and_vibrates()
     {
         using var h = new ShellHost(toys: 3);
         h.OpenToyFromMenu(0);
@@ -32,12 +32,16 @@ public sealed class SceneFlowTests
         Assert.Equal(("Toy1", "Toy2"), (h.Overlay.SceneSwitch, h.Manager.nextSceneName));
 
         h.T.Step();
+        int clicks = Clicks(h), vibrations = h.T.Vibrations.Count;
         h.Manager.sceneChange();
 
         Assert.Equal(("Toy1", "Toy2", 2), (h.Overlay.SceneSwitch, h.Manager.nextSceneName, h.Manager.index));
+        Assert.Equal((clicks + 1, vibrations + 1), (Clicks(h), h.T.Vibrations.Count));
         h.FinishSceneChange();
         Assert.Equal("Toy1", h.Active);
     }
+
+    static int Clicks(ShellHost h) => h.T.Sounds.Count(s => s.Clip == h.Manager.click!.clip!.name);
 
     [Fact]
     public void Settings_pause_and_resume_audio_and_home_keeps_it_paused_until_the_menu_starts()
