@@ -1,0 +1,88 @@
+using FidgetToys.Platform;
+
+namespace FidgetToys.Game.Toys.Craft.Pottery;
+
+/// <summary>
+/// The save panel: saves the pot under a typed name, lists the saved shapes, loads the selected one onto
+/// the wheel and deletes it.
+/// </summary>
+public sealed class SavesManager : MonoBehaviour
+{
+    public const string SavedText = "Saved successfully.";
+    public const string NothingToLoadText = "You have nothing to load";
+    public const string OopsPrefix = "Oops!\n";
+
+    public PotteryGenerator? _generator;
+
+    /// <summary>The saved shapes by key, in list order.</summary>
+    [NonSerialized] public Dictionary<string, MeshData> _bodies = new(StringComparer.Ordinal);
+    [NonSerialized] List<SavedShape> _entries = new();
+    [NonSerialized] ShapeFolder? _folder;
+
+    /// <summary>Raised after the list was read again (the panel refreshes its rows).</summary>
+    public event Action ListChanged = delegate { };
+
+    public ShapeFolder Folder => _folder ??= new ShapeFolder(Application.persistentDataPath);
+    public IReadOnlyList<SavedShape> Entries => _entries;
+
+    protected override void Start() => LoadAll();
+
+    /// <summary>Reads the folder again.</summary>
+    public void LoadAll()
+    {
+        _entries = Folder.ReadAll();
+        _bodies = new Dictionary<string, MeshData>(StringComparer.Ordinal);
+        foreach (var e in _entries) _bodies[e.Key] = e.Shape;
+        ListChanged();
+    }
+
+    /// <summary>Saves the pot under <paramref name="typedName"/>; true when it was written.</summary>
+    public bool Save(string? typedName)
+    {
+        var name = ShapeName.Check(typedName, out var refusal);
+        if (name is null) { Show(refusal); return false; }
+        if (_generator is null) return false;
+        try { Folder.Write(name, _generator.meshData); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning($"Shape '{name}' could not be saved: {e.Message}");
+            Show(OopsPrefix + e.Message);
+            return false;
+        }
+        LoadAll();
+        Show(SavedText);
+        return true;
+    }
+
+    /// <summary>Puts the shape at <paramref name="position"/> of the list on the wheel.</summary>
+    public bool Load(int position)
+    {
+        if (_generator is null || (uint)position >= (uint)_entries.Count) { Show(NothingToLoadText); return false; }
+        _generator.UseShape(_entries[position].Shape);
+        return true;
+    }
+
+    /// <summary>Deletes the file behind the entry at <paramref name="position"/>, then reads the folder again.</summary>
+    public bool Delete(int position)
+    {
+        bool deleted = false;
+        try
+        {
+            if ((uint)position >= (uint)_entries.Count) throw new InvalidOperationException("There is no saved shape to delete.");
+            Folder.Delete(_entries[position].FilePath);
+            deleted = true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            Show(OopsPrefix + e.Message);
+        }
+        LoadAll();
+        return deleted;
+    }
+
+    static void Show(string text)
+    {
+        if (Message.Instance) Message.Instance!.PopUp(text);
+        else Debug.Log(text);
+    }
+}
