@@ -1,0 +1,103 @@
+using System.Numerics;
+using FidgetToys.Game.Toys.Craft.Pottery;
+
+namespace FidgetToys.Game.Tests.Pottery;
+
+public sealed class HeightDragTests
+{
+    [Theory]
+    [InlineData(0.15f, 0.7f, 0.15f)]      // exactly the threshold: no change
+    [InlineData(0.15f, -0.7f, 0.15f)]
+    [InlineData(0.15f, 0.71f, 0.15f + 0.5f * 0.05f)]
+    [InlineData(0.15f, -5f, 0.15f - 0.5f * 0.05f)]
+    [InlineData(0.19f, 40f, 0.2f)]        // clamped at the top
+    [InlineData(0.06f, -40f, 0.05f)]      // and at the bottom
+    [InlineData(0.3f, 0f, 0.2f)]          // a spacing outside the range is pulled back in on any drag frame
+    public void A_drag_frame_changes_the_spacing_at_a_steady_rate_past_the_threshold_within_the_range(float start, float deltaY, float expected)
+    {
+        Assert.Equal(expected, HeightDrag.Step(start, deltaY, 0.5f), 6);
+    }
+}
+
+[Collection("Host")]
+public sealed class ShapingTests
+{
+    const float Spacing = 0.15f;
+
+    [Theory]
+    [InlineData(0f, 0)]
+    [InlineData(0.07f, 0)]
+    [InlineData(0.08f, 1)]
+    [InlineData(3.6f, 24)]
+    [InlineData(3.67f, 24)]
+    public void A_touch_chooses_the_ring_whose_band_holds_its_height(float y, int ring)
+    {
+        Assert.True(RingBands.TryChoose(y, Spacing, 25, out int chosen));
+        Assert.Equal(ring, chosen);
+    }
+
+    public static TheoryData<float> NoBand => new()
+    {
+        Spacing * 1 - Spacing * 0.5f,    // boundary between rings 0 and 1
+        Spacing * 10 - Spacing * 0.5f,   // boundary between rings 9 and 10
+        -Spacing * 0.5f,                 // bottom edge of ring 0's band
+        -1f,
+        Spacing * 25 - Spacing * 0.5f,   // top edge of the top band
+        9f,
+    };
+
+    [Theory]
+    [MemberData(nameof(NoBand))]
+    public void A_touch_on_a_boundary_or_outside_every_band_keeps_the_previous_ring(float y)
+    {
+        Assert.False(RingBands.TryChoose(y, Spacing, 25, out _));
+        using var rig = new PotteryRig();
+        Drag(rig, new Vector3(0.2f, Spacing * 7, 0f));
+        rig.Shaper.Step(ShapingProbe.NoTouch);
+        Drag(rig, new Vector3(0.2f, y, 0f), new Vector3(0.3f, y, 0f));
+        Assert.Equal(7, rig.Shaper._selectedSegment);
+        Assert.Equal(0.6f, rig.Pot.meshData.Radius[7], 5);
+    }
+
+    [Theory]
+    [InlineData(0.3f, 0.8f)]
+    [InlineData(-0.2f, 0.3f)]
+    [InlineData(5f, 1f)]
+    [InlineData(-5f, 0f)]
+    public void A_drag_moves_the_chosen_ring_by_the_finger_travel_within_0_and_1(float travel, float radius)
+    {
+        using var rig = new PotteryRig();
+        var start = new Vector3(0.1f, Spacing * 4, -0.5f);
+        Drag(rig, start, start + new Vector3(travel * 0.5f, 0.4f, 0f), start + new Vector3(travel, 1.2f, 0f));
+        Assert.Equal(radius, rig.Pot.meshData.Radius[4], 5);
+        Assert.Equal(0.5f, rig.Pot.meshData.Radius[5]);   // the finger drifting up does not change the ring
+        Assert.True(rig.Selector.activeSelf);
+        Assert.Equal(new Vector3(0f, Spacing * 4, 0f), rig.Selector.transform.position);
+        Assert.Equal(new Vector3(2.25f, Spacing * 0.5f, 2.25f), rig.Selector.transform.localScale);
+    }
+
+    [Fact]
+    public void A_hit_on_layer_5_changes_nothing_and_a_miss_or_a_lifted_finger_ends_the_drag()
+    {
+        using var rig = new PotteryRig();
+        Drag(rig, new Vector3(0f, Spacing * 2, 0f));
+        rig.Shaper.Step(ShapingProbe.Hit(new Vector3(0.9f, 1f, 0f), InputController.IgnoredLayer));
+        Assert.True(rig.Shaper.IsShaping);
+        Assert.Equal(0.5f, rig.Pot.meshData.Radius[2]);
+        rig.Shaper.Step(ShapingProbe.Hit(new Vector3(0.1f, Spacing * 2, 0f)));
+        Assert.Equal(0.6f, rig.Pot.meshData.Radius[2], 5);   // measured from the last pot hit, not the handle
+
+        rig.Shaper.Step(ShapingProbe.Missed);
+        Assert.False(rig.Shaper.IsShaping);
+        Assert.False(rig.Selector.activeSelf);
+
+        Drag(rig, new Vector3(0f, Spacing * 2, 0f));
+        rig.Shaper.Step(ShapingProbe.NoTouch);
+        Assert.False(rig.Shaper.IsShaping);
+    }
+
+    static void Drag(PotteryRig rig, params Vector3[] points)
+    {
+        foreach (var p in points) rig.Shaper.Step(ShapingProbe.Hit(p));
+    }
+}
