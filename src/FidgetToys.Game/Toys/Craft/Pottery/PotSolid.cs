@@ -59,31 +59,6 @@ public sealed class PotSolid
         return p;
     }
 
-    /// <summary>Turns the profile about the y axis; its first and last points lie on the axis and become single vertices.</summary>
-    void Turn(List<Vector2> profile, int around)
-    {
-        float step = MeshData.FullTurn / around;
-        int last = profile.Count - 1;
-        Vertices.Add(new Vector3(0f, profile[0].Y, 0f));
-        for (int j = 1; j < last; j++)
-            for (int k = 0; k < around; k++)
-            {
-                float theta = step * k;
-                Vertices.Add(new Vector3(MathF.Cos(theta) * profile[j].X, profile[j].Y, MathF.Sin(theta) * profile[j].X));
-            }
-        int endPole = Vertices.Count;
-        Vertices.Add(new Vector3(0f, profile[last].Y, 0f));
+    void Turn(List<Vector2> profile, int around) => Revolve.Closed(profile, around, Vertices, Triangles);
 
-        int Ring(int j, int k) => 1 + (j - 1) * around + (k % around);
-        for (int k = 0; k < around; k++) Add(0, Ring(1, k), Ring(1, k + 1));
-        for (int j = 1; j < last - 1; j++)
-            for (int k = 0; k < around; k++)
-            {
-                Add(Ring(j, k), Ring(j + 1, k), Ring(j + 1, k + 1));
-                Add(Ring(j, k), Ring(j + 1, k + 1), Ring(j, k + 1));
-            }
-        for (int k = 0; k < around; k++) Add(Ring(last - 1, k), endPole, Ring(last - 1, k + 1));
-    }
-
-    void Add(int a, int b, int c) { Triangles.Add(a); Triangles.Add(b); Triangles.Add(c); }
 }
