@@ -36,9 +36,6 @@ public sealed class InputController : MonoBehaviour
     public bool _isEnabled;
     public int _selectedSegment;
 
-    /// <summary>Casts a ray and reports what it hit first. Set by the scene.</summary>
-    [NonSerialized] public Func<Ray, ShapingProbe>? cast;
-
     public bool IsShaping => _isEnabled;
 
     protected override void FixedUpdate()
@@ -48,9 +45,17 @@ public sealed class InputController : MonoBehaviour
         // A finger that went down on a slider or a button works that control, not the clay.
         if (Input.IsPointerOverUi(touch.fingerId)) return;
         var cam = camera ?? Camera.main;
-        if (cam is null || cast is null) return;
+        if (cam is null) return;
         _ray = cam.ScreenPointToRay(touch.position);
-        Step(cast(_ray));
+        Step(Cast(_ray));
+    }
+
+    /// <summary>What the ray meets first: the clay itself, or nothing.</summary>
+    ShapingProbe Cast(Ray ray)
+    {
+        if (pottery is not null && LatheRaycast.Raycast(pottery.meshData, pottery.transform.position, ray, out var point, out _))
+            return ShapingProbe.Hit(point, pottery.gameObject.layer);
+        return ShapingProbe.Missed;
     }
 
     /// <summary>One physics step of shaping with what the finger found.</summary>

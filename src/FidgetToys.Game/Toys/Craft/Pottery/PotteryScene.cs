@@ -1,0 +1,38 @@
+using System.Numerics;
+using FidgetToys.Platform;
+
+namespace FidgetToys.Game.Toys.Craft.Pottery;
+
+/// <summary>The pottery wheel's scene: the turning wheel with the clay on it, the camera, and the panels.</summary>
+public static class PotteryScene
+{
+    public const string Name = "Pottery";
+    public const float WheelDegreesPerSecond = 150f;
+
+    /// <summary>Builds the scene; returns the pot so callers (the benchmark) can reach it.</summary>
+    public static void Build(Scene scene)
+    {
+        var camera = new GameObject("Main Camera") { tag = "MainCamera" };
+        var cam = camera.AddComponent<Camera>();
+        cam.fieldOfView = 38f;
+        camera.transform.position = new Vector3(0f, 4.2f, -10.5f);
+        camera.transform.LookAt(new Vector3(0f, 1.2f, 0f));
+
+        var wheel = new GameObject("Wheel");
+        var pot = GameObject.Create("Pottery", wheel.transform);
+        var generator = pot.AddComponent<PotteryGenerator>();
+        wheel.AddComponent<RotateAround>()._speed = WheelDegreesPerSecond;
+
+        var selector = new GameObject("Selector");
+        selector.SetActive(false);
+
+        var input = new GameObject("Input").AddComponent<InputController>();
+        input.camera = cam;
+        input.pottery = generator;
+        input.selector = selector;
+
+        new GameObject("Message").AddComponent<Message>();
+        new GameObject("Saves").AddComponent<SavesManager>()._generator = generator;
+        new GameObject("Canvas").AddComponent<CanvasController>();
+    }
+}
