@@ -22,9 +22,8 @@ public static class PotteryLook
                 float u = (float)x / Around;
                 // Rings wander a little in height as they go round, the way a finger leaves them.
                 float wobble = 0.012f * MathF.Sin(MathF.Tau * u + 1.3f) + 0.006f * MathF.Sin(MathF.Tau * 3f * u + 0.4f);
-                float rings = 0.55f * MathF.Sin(MathF.Tau * 23f * (v + wobble))
-                            + 0.3f * MathF.Sin(MathF.Tau * 61f * (v + wobble * 0.5f) + 2f)
-                            + 0.15f * (Noise(y * 7 + 3, 0) * 2f - 1f);
+                float rings = 0.7f * (Ridges(v + wobble, 34f) * 2f - 1f)
+                            + 0.3f * MathF.Sin(MathF.Tau * 71f * (v + wobble * 0.5f) + 2f);
                 float grain = SmoothNoise(x, y, 4) * 0.6f + Noise(x, y) * 0.4f;
                 float shade = 0.9f + ringStrength * 0.08f * rings + 0.05f * (grain - 0.5f);
                 byte b = (byte)Math.Clamp((int)(shade * 255f), 0, 255);
@@ -33,6 +32,16 @@ public static class PotteryLook
             }
         }
         return new Texture2D(Around, Up, px, name) { wrapMode = TextureWrapMode.Repeat };
+    }
+
+    /// <summary>Smooth 1-D noise along the height: uneven ridges, about <paramref name="count"/> over the pot.</summary>
+    static float Ridges(float v, float count)
+    {
+        float t = v * count;
+        int i = (int)MathF.Floor(t);
+        float f = t - i;
+        f = f * f * (3f - 2f * f);
+        return Mathf.LerpUnclamped(Noise(i, 91), Noise(i + 1, 91), f);
     }
 
     static float Noise(int x, int y)
