@@ -39,12 +39,48 @@ public static class Revolve
         for (int k = 0; k < around; k++) Add(Ring(last - 1, k), endPole, Ring(last - 1, k + 1));
     }
 
+    /// <summary>
+    /// Turns a closed loop that stays off the axis (a ring, a band): the loop's last point joins its first.
+    /// Walk the loop anticlockwise in the (radius, height) plane for the surface to face out.
+    /// </summary>
+    public static void Loop(IReadOnlyList<Vector2> loop, int around, List<Vector3> vertices, List<int> triangles)
+    {
+        float step = MeshData.FullTurn / around;
+        int first = vertices.Count, count = loop.Count;
+        for (int j = 0; j < count; j++)
+            for (int k = 0; k < around; k++)
+            {
+                float theta = step * k;
+                vertices.Add(new Vector3(MathF.Cos(theta) * loop[j].X, loop[j].Y, MathF.Sin(theta) * loop[j].X));
+            }
+        int At(int j, int k) => first + (j % count) * around + (k % around);
+        for (int j = 0; j < count; j++)
+            for (int k = 0; k < around; k++)
+            {
+                triangles.Add(At(j, k)); triangles.Add(At(j + 1, k)); triangles.Add(At(j + 1, k + 1));
+                triangles.Add(At(j, k)); triangles.Add(At(j + 1, k + 1)); triangles.Add(At(j, k + 1));
+            }
+    }
+
+    public static Mesh LoopMesh(string name, IReadOnlyList<Vector2> loop, int around)
+    {
+        var vertices = new List<Vector3>();
+        var triangles = new List<int>();
+        Loop(loop, around, vertices, triangles);
+        return Finish(name, vertices, triangles);
+    }
+
     /// <summary>A render mesh of the closed surface with smooth normals (creases where a point is repeated).</summary>
     public static Mesh ToMesh(string name, IReadOnlyList<Vector2> profile, int around)
     {
         var vertices = new List<Vector3>();
         var triangles = new List<int>();
         Closed(profile, around, vertices, triangles);
+        return Finish(name, vertices, triangles);
+    }
+
+    static Mesh Finish(string name, List<Vector3> vertices, List<int> triangles)
+    {
         var mesh = new Mesh { name = name, vertices = vertices.ToArray(), triangles = triangles.ToArray() };
         var uv = new Vector2[vertices.Count];
         for (int i = 0; i < uv.Length; i++) uv[i] = new Vector2(0.5f + vertices[i].X * 0.25f, 0.5f + vertices[i].Z * 0.25f);
