@@ -241,12 +241,16 @@ public sealed partial class World
 
     // ---------------------------------------------------------------- destroy
 
+    /// <summary>Raised when an object is queued for destruction at the end of the frame (physics lets go of it at once).</summary>
+    internal event Action<Object>? destroyQueued;
+
     internal void QueueDestroy(Object obj, float delay)
     {
         if (delay > 0f) { _timedDestroys.Add((obj, Time.time + delay)); return; }
         if (obj.destroyQueued) return;
         obj.destroyQueued = true;
         _destroyQueue.Add(obj);
+        destroyQueued?.Invoke(obj);
     }
 
     internal void RunTimedDestroys()
