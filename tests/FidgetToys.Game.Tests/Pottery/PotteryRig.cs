@@ -14,6 +14,8 @@ sealed class PotteryRig : IDisposable
     public SavesManager Saves = null!;
     public Message Message = null!;
     public GameObject Selector = null!;
+    public GameObject Bolt = null!;
+    public static readonly Vector3 BoltAt = new(1.6f, 1.8f, 0f);
 
     public PotteryRig(Action<PotteryGenerator>? configure = null)
     {
@@ -23,6 +25,9 @@ sealed class PotteryRig : IDisposable
             new GameObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>().transform.position = new Vector3(0, 1.8f, -8f);
             Pot = new GameObject("Pot").AddComponent<PotteryGenerator>();
             configure?.Invoke(Pot);
+            Bolt = new GameObject("Bolt") { tag = PotteryGenerator.HandleTag, layer = InputController.IgnoredLayer };
+            Bolt.transform.position = BoltAt;
+            Bolt.AddComponent<BoxCollider>().size = new Vector3(0.5f, 0.5f, 0.5f);
             Selector = new GameObject("Selector");
             Selector.SetActive(false);
             Shaper = new GameObject("Input").AddComponent<InputController>();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using FidgetToys.Game.Toys.Craft.Pottery;
+using FidgetToys.Platform.Testing;
 
 namespace FidgetToys.Game.Tests.Pottery;
 
@@ -99,5 +100,51 @@ public sealed class ShapingTests
     static void Drag(PotteryRig rig, params Vector3[] points)
     {
         foreach (var p in points) rig.Shaper.Step(ShapingProbe.Hit(p));
+    }
+}
+
+[Collection("Host")]
+public sealed class HandleDragTests
+{
+    [Theory]
+    [InlineData(3f, 0.15f + 0.05f * 0.5f)]    // upward, faster than the threshold: +0.05 a second
+    [InlineData(-3f, 0.15f - 0.05f * 0.5f)]
+    [InlineData(0.5f, 0.15f)]                  // slower than 0.7 px a frame: no change
+    [InlineData(30f, 0.2f)]                    // held long enough, it stops at the top of the range
+    public void Dragging_the_handle_changes_the_ring_spacing_and_keeps_the_profile(float pixelsPerFrame, float expected)
+    {
+        using var rig = new PotteryRig();
+        rig.Pot.meshData.Radius[3] = 0.9f;
+        var shape = rig.Pot.meshData;
+        rig.Host.FrameSeconds = 0.02f;
+        var at = TouchScript.ToScreen(PotteryRig.BoltAt);
+        rig.Host.Touch.Down(at);
+        rig.Host.Step();
+        Assert.True(rig.Pot.isavailable);
+        int frames = pixelsPerFrame == 30f ? 150 : 25;   // 25 frames of 0.02 s: half a second
+        for (int i = 1; i <= frames; i++)
+        {
+            rig.Host.Touch.MoveTo(at + new Vector2(0f, pixelsPerFrame * i));
+            rig.Host.Step();
+        }
+        rig.Host.Touch.Up();
+        rig.Host.Step();
+        Assert.False(rig.Pot.isavailable);
+        Assert.Equal(expected, rig.Pot.meshData.Height, 4);
+        Assert.Same(shape, rig.Pot.meshData);
+        Assert.Equal(0.9f, rig.Pot.meshData.Radius[3]);
+        Assert.False(rig.Shaper.IsShaping);            // the handle is on layer 5: it shapes nothing
+    }
+
+    [Fact]
+    public void A_press_beside_the_handle_starts_no_height_drag()
+    {
+        using var rig = new PotteryRig();
+        rig.Host.Touch.Down(TouchScript.ToScreen(PotteryRig.BoltAt + new Vector3(1f, 1f, 0f)));
+        rig.Host.Step();
+        rig.Host.Touch.MoveTo(TouchScript.ToScreen(PotteryRig.BoltAt + new Vector3(1f, 3f, 0f)));
+        rig.Host.StepFrames(5);
+        Assert.False(rig.Pot.isavailable);
+        Assert.Equal(0.15f, rig.Pot.meshData.Height);
     }
 }

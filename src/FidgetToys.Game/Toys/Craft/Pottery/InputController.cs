@@ -50,12 +50,17 @@ public sealed class InputController : MonoBehaviour
         Step(Cast(_ray));
     }
 
-    /// <summary>What the ray meets first: the clay itself, or nothing.</summary>
+    /// <summary>What the ray meets first: the clay itself (tested against its profile), a collider, or nothing.</summary>
     ShapingProbe Cast(Ray ray)
     {
-        if (pottery is not null && LatheRaycast.Raycast(pottery.meshData, pottery.transform.position, ray, out var point, out _))
-            return ShapingProbe.Hit(point, pottery.gameObject.layer);
-        return ShapingProbe.Missed;
+        bool onClay = false;
+        Vector3 clayPoint = default;
+        float clayDistance = float.PositiveInfinity;
+        if (pottery is not null)
+            onClay = LatheRaycast.Raycast(pottery.meshData, pottery.transform.position, ray, out clayPoint, out clayDistance);
+        if (Physics.Raycast(ray, out var hit) && hit.distance < clayDistance)
+            return ShapingProbe.Hit(hit.point, hit.collider.gameObject.layer);
+        return onClay ? ShapingProbe.Hit(clayPoint, pottery!.gameObject.layer) : ShapingProbe.Missed;
     }
 
     /// <summary>One physics step of shaping with what the finger found.</summary>

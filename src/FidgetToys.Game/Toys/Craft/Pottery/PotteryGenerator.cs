@@ -30,8 +30,7 @@ public sealed class PotteryGenerator : MonoBehaviour
     public Vector3 mouseDelta;
     public Vector3 lastMousePosition;
 
-    /// <summary>Finds what lies under the pointer: true and the hit object's tag when something does. Set by the scene.</summary>
-    [NonSerialized] public Func<Ray, string?>? tagUnderPointer;
+    public RaycastHit _hit;
 
     public Mesh mesh => _mesh ?? throw new InvalidOperationException("The pot has not been assembled yet.");
 
@@ -113,7 +112,7 @@ public sealed class PotteryGenerator : MonoBehaviour
         var pointer = Input.mousePosition;
         if (Camera.main is { } cam) ray = cam.ScreenPointToRay(pointer);
 
-        if (Input.GetMouseButtonDown(0) && !isavailable && tagUnderPointer?.Invoke(ray) == HandleTag)
+        if (Input.GetMouseButtonDown(0) && Physics.Raycast(ray, out _hit) && _hit.collider.CompareTag(HandleTag) && !isavailable)
         {
             isavailable = true;
             // The first frame of a drag measures from where it began, not from where the last one ended.
