@@ -14,13 +14,14 @@ public static class PotteryScene
     {
         var camera = new GameObject("Main Camera") { tag = "MainCamera" };
         var cam = camera.AddComponent<Camera>();
-        cam.fieldOfView = 38f;
-        camera.transform.position = new Vector3(0f, 4.2f, -10.5f);
-        camera.transform.LookAt(new Vector3(0f, 1.2f, 0f));
+        cam.fieldOfView = 36f;
+        var rig = camera.AddComponent<PotteryCameraRig>();
+        rig.view = cam;
 
         var wheel = new GameObject("Wheel");
         var pot = GameObject.Create("Pottery", wheel.transform);
         var generator = pot.AddComponent<PotteryGenerator>();
+        rig.pottery = generator;
         wheel.AddComponent<RotateAround>()._speed = WheelDegreesPerSecond;
 
         var selector = new GameObject("Selector");
