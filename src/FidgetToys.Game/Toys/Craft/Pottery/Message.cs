@@ -5,13 +5,16 @@ namespace FidgetToys.Game.Toys.Craft.Pottery;
 /// <summary>The scene's one-line pop-up: shows a text and remembers what to do when it is closed.</summary>
 public sealed class Message : MonoBehaviour
 {
+    public const string ClosedText = "Null";
+
     public static Message? Instance;
 
-    [NonSerialized] string _text = "Null";
-    [NonSerialized] Action _onClose = delegate { };
+    public Text? _message;
+    /// <summary>The card that shows the message (slides in on a message, out on close).</summary>
+    public PopPanel? panel;
 
-    /// <summary>Raised when a message is shown (the panel fades in) and when it is closed.</summary>
-    public event Action<bool> VisibilityChanged = delegate { };
+    [NonSerialized] string _text = ClosedText;
+    [NonSerialized] Action _onClose = delegate { };
 
     public string text => _text;
 
@@ -21,18 +24,25 @@ public sealed class Message : MonoBehaviour
 
     public void PopUp(string message, Action? onClose = null)
     {
-        _text = message;
+        SetText(message);
         _onClose = onClose ?? delegate { };
-        VisibilityChanged(true);
+        panel?.Show();
     }
 
     public void Close()
     {
         CanvasController.Instance?.Back();
-        _text = "Null";
+        SetText(ClosedText);
         var close = _onClose;
         _onClose = delegate { };
         close();
-        VisibilityChanged(false);
+        panel?.Hide();
+    }
+
+    void SetText(string value)
+    {
+        _text = value;
+        // The label keeps the message while the card fades out.
+        if (_message is not null && value != ClosedText) _message.text = value;
     }
 }

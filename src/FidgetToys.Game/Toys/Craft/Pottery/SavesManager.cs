@@ -13,6 +13,11 @@ public sealed class SavesManager : MonoBehaviour
     public const string OopsPrefix = "Oops!\n";
 
     public PotteryGenerator? _generator;
+    public InputField? _fileName;
+    /// <summary>Its position selects a saved shape; its options show the saved shapes with their pictures.</summary>
+    public Dropdown? _selection;
+    /// <summary>The colour the pictures in the list are painted in.</summary>
+    public Color thumbnailColor = Color.FromHex(0xB98B6E);
 
     /// <summary>The saved shapes by key, in list order.</summary>
     [NonSerialized] public Dictionary<string, MeshData> _bodies = new(StringComparer.Ordinal);
@@ -33,7 +38,23 @@ public sealed class SavesManager : MonoBehaviour
         _entries = Folder.ReadAll();
         _bodies = new Dictionary<string, MeshData>(StringComparer.Ordinal);
         foreach (var e in _entries) _bodies[e.Key] = e.Shape;
+        ShowList();
         ListChanged();
+    }
+
+    // ---- bound to the panel's buttons ----
+
+    public void Save() => Save(_fileName?.text);
+    public void Load() => Load(_selection?.value ?? 0);
+    public void Delete() => Delete(_selection?.value ?? 0);
+
+    /// <summary>Writes the pot as a closed model into the Pictures folder.</summary>
+    public void Export()
+    {
+        if (_generator is null) return;
+        var path = ObjExport.Export(_generator.meshData, _fileName?.text, Application.picturesPath, out var message);
+        if (path is not null) Debug.Log($"Pot exported to '{path}'");
+        Show(message);
     }
 
     /// <summary>Saves the pot under <paramref name="typedName"/>; true when it was written.</summary>
@@ -50,6 +71,7 @@ public sealed class SavesManager : MonoBehaviour
             return false;
         }
         LoadAll();
+        Select(name);
         Show(SavedText);
         return true;
     }
@@ -78,6 +100,26 @@ public sealed class SavesManager : MonoBehaviour
         }
         LoadAll();
         return deleted;
+    }
+
+    /// <summary>The list shows every saved shape by name, with a small picture of it.</summary>
+    void ShowList()
+    {
+        if (_selection is null) return;
+        int keep = _selection.value;
+        _selection.ClearOptions();
+        var options = new List<Dropdown.OptionData>(_entries.Count);
+        foreach (var e in _entries)
+            options.Add(new Dropdown.OptionData(e.Key, Sprite.Create(ShapeThumbnail.Paint(e.Shape, 96, thumbnailColor))));
+        _selection.AddOptions(options);
+        _selection.SetValueWithoutNotify(Math.Min(keep, Math.Max(0, _entries.Count - 1)));
+    }
+
+    /// <summary>After a save the list points at the shape just saved.</summary>
+    void Select(string key)
+    {
+        int i = _entries.FindIndex(e => e.Key == key);
+        if (i >= 0) _selection?.SetValueWithoutNotify(i);
     }
 
     static void Show(string text)
