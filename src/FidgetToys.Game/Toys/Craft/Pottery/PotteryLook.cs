@@ -66,8 +66,8 @@ public static class PotteryLook
     /// <summary>The choices of the material list, in order: wet clay first.</summary>
     public static Material[] Materials()
     {
-        var bare = ClayTexture(1f, "Pottery/clay");
-        var glazed = ClayTexture(0.35f, "Pottery/glaze");
+        var bare = PotteryArt.Texture(PotteryArt.ClayRings);
+        var glazed = PotteryArt.Texture(PotteryArt.GlazeRings);
         Material Make(string name, uint rgb, ShaderKind shader, float smoothness, Texture2D texture) =>
             new() { name = name, color = Color.FromHex(rgb), shader = shader, smoothness = smoothness, mainTexture = texture, doubleSided = true };
         return new[]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using FidgetToys.Game.Art;
 using FidgetToys.Platform;
 
 namespace FidgetToys.Game.Toys.Craft.Pottery;
@@ -32,8 +33,13 @@ public static class PotteryScene
         input.pottery = generator;
         input.selector = selector;
 
-        new GameObject("Message").AddComponent<Message>();
-        new GameObject("Saves").AddComponent<SavesManager>()._generator = generator;
-        new GameObject("Canvas").AddComponent<CanvasController>();
+        var materials = PotteryLook.Materials();
+        var ui = PotteryPanels.Build(generator, materials);
+        var canvas = ui.Canvas.gameObject.AddComponent<CanvasController>();
+        var music = ui.Canvas.gameObject.AddComponent<AudioSource>();
+        music.clip = ArtCache.Clip("Sounds/music");
+        music.loop = true;
+        music.isMusic = true;
+        canvas.bgmusic = music;
     }
 }

@@ -1,0 +1,55 @@
+using System.Numerics;
+using FidgetToys.Game.Art;
+using FidgetToys.Platform;
+using SkiaSharp;
+
+namespace FidgetToys.Game.Toys.Craft.Pottery;
+
+/// <summary>The pottery toy's own pictures, kept in the game's art cache by name.</summary>
+public static class PotteryArt
+{
+    public const string ClayRings = "Textures/Pottery/clay_rings";
+    public const string GlazeRings = "Textures/Pottery/glaze_rings";
+    public const string Track = "Sprites/Pottery/track";
+    public const string TrackFill = "Sprites/Pottery/track_fill";
+    public const string Knob = "Sprites/Pottery/knob";
+    public const string Field = "Sprites/Pottery/field";
+
+    static bool _defined;
+
+    /// <summary>Everything the scene needs, to warm under the loading overlay.</summary>
+    public static IReadOnlyList<string> Set { get; } = new[]
+    {
+        ClayRings, GlazeRings, Track, TrackFill, Knob, Field, "Sprites/UI/panel", "Sprites/UI/close", "Sprites/UI/pill_royal",
+        "Sprites/UI/pill_aqua", "Sprites/UI/pill_grape", "Sprites/UI/pill_lime", "Sprites/UI/pill_coral", "Sprites/Backdrops/warm",
+        "Sounds/music", "Sounds/wheel_loop", "Sounds/clay_loop", "Sounds/click", "Sounds/chime",
+    };
+
+    public static void Define()
+    {
+        if (_defined) return;
+        _defined = true;
+        ArtCache.Define(ClayRings, () => PotteryLook.ClayTexture(1f, ClayRings));
+        ArtCache.Define(GlazeRings, () => PotteryLook.ClayTexture(0.35f, GlazeRings));
+        ArtCache.Define(Track, () => Groove(Track, Color.FromHex(0x4A3B52, 0.12f)));
+        ArtCache.Define(TrackFill, () => Groove(TrackFill, Palette.Royal));
+        ArtCache.Define(Knob, () => Panels.CircleButton(Knob, Palette.Paper, null, pressed: false, size: 64));
+        ArtCache.Define(Field, () => Panels.Card(Field, Color.FromHex(0xF6EFE8), 24f));
+    }
+
+    public static Sprite Sprite(string name) { Define(); return ArtCache.Sprite(name); }
+    public static Texture2D Texture(string name) { Define(); return ArtCache.Texture(name); }
+
+    /// <summary>A slider's groove: a flat rounded bar, nine-sliced across so it stretches to any length.</summary>
+    static Sprite Groove(string name, Color fill)
+    {
+        const int w = 64, h = 24;
+        var tex = Painter.Paint(name, w, h, c =>
+        {
+            using var path = Brush.RoundRect(new SKRect(0, 0, w, h), h / 2f);
+            using var paint = Brush.Fill(fill);
+            c.DrawPath(path, paint);
+        });
+        return Painter.ToSprite(tex, new Vector4(h / 2f, h / 2f - 1, h / 2f, h / 2f - 1));
+    }
+}
