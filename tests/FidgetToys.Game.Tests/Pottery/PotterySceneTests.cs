@@ -36,3 +36,29 @@ public sealed class PotterySceneTests
         }
     }
 }
+
+[Collection("Host")]
+public sealed class PotterySoundTests
+{
+    [Theory]
+    [InlineData(0, 0, true, true)]
+    [InlineData(1, 0, false, true)]
+    [InlineData(0, 1, true, false)]
+    public void The_wheel_hums_the_clay_squishes_under_a_drag_and_a_taken_ring_nudges_as_the_settings_allow(
+        int sound, int vibration, bool sounds, bool nudges)
+    {
+        using var host = new TestHost();
+        PlayerPrefs.SetInt("Sound", sound);
+        PlayerPrefs.SetInt("Vibration", vibration);
+        host.Scene(PotteryScene.Name, PotteryScene.Build);
+        host.Load(PotteryScene.Name);
+        host.Step();
+        var pot = FidgetToys.Platform.Object.FindObjectOfType<PotteryGenerator>()!;
+        float y = pot.meshData.Height * 8;
+        host.Touch.Perform(Drag.From(TouchScript.ToScreen(new Vector3(0f, y, -0.5f))).To(TouchScript.ToScreen(new Vector3(0.3f, y, -0.5f))).Over(0.4f).Hold());
+
+        Assert.Equal(sounds, host.Sounds.Any(s => s.Clip == "Sounds/wheel_loop"));
+        Assert.Equal(sounds, host.Sounds.Any(s => s.Clip == "Sounds/clay_loop"));
+        Assert.Equal(nudges ? 1 : 0, host.Vibrations.Count);
+    }
+}

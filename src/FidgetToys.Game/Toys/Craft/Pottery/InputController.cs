@@ -38,6 +38,12 @@ public sealed class InputController : MonoBehaviour
 
     public bool IsShaping => _isEnabled;
 
+    /// <summary>How far the shaped ring's radius moved in the last physics step (for the squish sound).</summary>
+    [NonSerialized] public float lastMovement;
+
+    /// <summary>Raised when a drag takes hold of a ring.</summary>
+    public event Action<int> RingTaken = delegate { };
+
     protected override void FixedUpdate()
     {
         if (Input.touchCount == 0) { Step(ShapingProbe.NoTouch); return; }
@@ -67,6 +73,7 @@ public sealed class InputController : MonoBehaviour
     public void Step(in ShapingProbe probe)
     {
         float lastX = _hitPoint.X;
+        lastMovement = 0f;
         if (!probe.touching) { _isEnabled = false; return; }
         if (!probe.hit) { SetSelectorVisible(false); _isEnabled = false; return; }
         if (probe.layer == IgnoredLayer) return;
@@ -81,6 +88,7 @@ public sealed class InputController : MonoBehaviour
         {
             if (RingBands.TryChoose(probe.point.Y, shape.Height, shape.HeightSegments, out int ring)) _selectedSegment = ring;
             _isEnabled = true;
+            RingTaken(_selectedSegment);
         }
         // A shape swapped in since the drag began may have fewer rings.
         _selectedSegment = Math.Min(_selectedSegment, shape.HeightSegments - 1);
@@ -91,7 +99,9 @@ public sealed class InputController : MonoBehaviour
             selector.transform.localScale = SelectorScale with { Y = shape.Height * 0.5f };
         }
         ref float r = ref shape.Radius[_selectedSegment];
+        float before = r;
         r = RingBands.Shape(r, movement);
+        lastMovement = r - before;
     }
 
     void SetSelectorVisible(bool visible)

@@ -36,10 +36,23 @@ public static class PotteryScene
         var materials = PotteryLook.Materials();
         var ui = PotteryPanels.Build(generator, materials);
         var canvas = ui.Canvas.gameObject.AddComponent<CanvasController>();
-        var music = ui.Canvas.gameObject.AddComponent<AudioSource>();
-        music.clip = ArtCache.Clip("Sounds/music");
-        music.loop = true;
+        var music = Loop(ui.Canvas.gameObject, "Sounds/music");
         music.isMusic = true;
         canvas.bgmusic = music;
+
+        var sounds = new GameObject("Sounds").AddComponent<PotterySounds>();
+        sounds.shaping = input;
+        sounds.hum = Loop(sounds.gameObject, "Sounds/wheel_loop");
+        sounds.squish = Loop(sounds.gameObject, "Sounds/clay_loop");
+        sounds.effects = sounds.gameObject.AddComponent<AudioSource>();
+        sounds.chime = ArtCache.Clip("Sounds/chime");
+    }
+
+    static AudioSource Loop(GameObject owner, string clip)
+    {
+        var source = owner.AddComponent<AudioSource>();
+        source.clip = ArtCache.Clip(clip);
+        source.loop = true;
+        return source;
     }
 }

@@ -27,6 +27,9 @@ public sealed class SavesManager : MonoBehaviour
     /// <summary>Raised after the list was read again (the panel refreshes its rows).</summary>
     public event Action ListChanged = delegate { };
 
+    /// <summary>Raised after a shape was written.</summary>
+    public event Action Saved = delegate { };
+
     public ShapeFolder Folder => _folder ??= new ShapeFolder(Application.persistentDataPath);
     public IReadOnlyList<SavedShape> Entries => _entries;
 
@@ -72,6 +75,7 @@ public sealed class SavesManager : MonoBehaviour
         }
         LoadAll();
         Select(name);
+        Saved();
         Show(SavedText);
         return true;
     }
