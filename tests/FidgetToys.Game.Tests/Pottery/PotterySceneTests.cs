@@ -62,3 +62,24 @@ public sealed class PotterySoundTests
         Assert.Equal(nudges ? 1 : 0, host.Vibrations.Count);
     }
 }
+
+[Collection("Host")]
+public sealed class PotteryHandleTests
+{
+    [Fact]
+    public void Dragging_the_handle_beside_the_rim_upwards_makes_the_pot_taller_and_the_handle_follows_the_rim()
+    {
+        using var host = new TestHost();
+        host.Scene(PotteryScene.Name, PotteryScene.Build);
+        host.Load(PotteryScene.Name);
+        host.Step();
+        var pot = FidgetToys.Platform.Object.FindObjectOfType<PotteryGenerator>()!;
+        var handle = GameObject.FindWithTag(PotteryGenerator.HandleTag)!;
+        var start = TouchScript.ToScreen(handle.transform.position);
+        host.Touch.Perform(Drag.From(start).To(start + new Vector2(0f, 300f)).Over(1f));
+        host.Step();
+        Assert.True(pot.meshData.Height > 0.19f, $"spacing {pot.meshData.Height}");
+        Assert.Equal(pot.meshData.Height * 24 + 0.2f, handle.transform.position.Y, 3);
+        Assert.All(pot.meshData.Radius, r => Assert.Equal(0.5f, r));   // the handle shapes nothing
+    }
+}

@@ -25,6 +25,10 @@ public static class PotteryScene
         rig.pottery = generator;
         wheel.AddComponent<RotateAround>()._speed = WheelDegreesPerSecond;
 
+        var handle = new GameObject("Bolt") { tag = PotteryGenerator.HandleTag, layer = InputController.IgnoredLayer };
+        handle.AddComponent<HeightHandle>().pottery = generator;
+        handle.AddComponent<SphereCollider>().radius = 0.42f;   // larger than the knob: easy to catch
+
         var selector = new GameObject("Selector");
         selector.SetActive(false);
 
