@@ -14,6 +14,7 @@ public static class GameScenes
     public static IReadOnlyList<Entry> All { get; } = new List<Entry>
     {
         new("Demo", "what the window draws: sprites, lit and blend-shape meshes, particles, trails, video and text", DemoScene.Build),
+        new(Toys.Craft.Pottery.PotteryScene.Name, "the pottery wheel: shape the clay with a finger, save, load and export pots", Toys.Craft.Pottery.PotteryScene.Build),
     };
 
     /// <summary>The scene the game opens with; its long-lived objects stay when another scene is asked for.</summary>

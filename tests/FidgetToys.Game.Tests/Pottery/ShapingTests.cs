@@ -78,7 +78,7 @@ public sealed class ShapingTests
     }
 
     [Fact]
-    public void A_hit_on_layer_5_changes_nothing_and_a_miss_or_a_lifted_finger_ends_the_drag()
+    public void A_hit_on_layer_5_changes_nothing_and_a_miss_or_a_lifted_finger_ends_the_drag_and_hides_the_band()
     {
         using var rig = new PotteryRig();
         Drag(rig, new Vector3(0f, Spacing * 2, 0f));
@@ -93,8 +93,10 @@ public sealed class ShapingTests
         Assert.False(rig.Selector.activeSelf);
 
         Drag(rig, new Vector3(0f, Spacing * 2, 0f));
+        Assert.True(rig.Selector.activeSelf);
         rig.Shaper.Step(ShapingProbe.NoTouch);
         Assert.False(rig.Shaper.IsShaping);
+        Assert.False(rig.Selector.activeSelf);   // shown only while a finger works the clay
     }
 
     static void Drag(PotteryRig rig, params Vector3[] points)

@@ -74,7 +74,12 @@ public sealed class InputController : MonoBehaviour
     {
         float lastX = _hitPoint.X;
         lastMovement = 0f;
-        if (!probe.touching) { _isEnabled = false; return; }
+        if (!probe.touching)
+        {
+            _isEnabled = false;
+            SetSelectorVisible(false);   // the band shows only while a finger works the clay
+            return;
+        }
         if (!probe.hit) { SetSelectorVisible(false); _isEnabled = false; return; }
         if (probe.layer == IgnoredLayer) return;
         _hitPoint = probe.point;
@@ -106,6 +111,8 @@ public sealed class InputController : MonoBehaviour
 
     void SetSelectorVisible(bool visible)
     {
-        if (selector is not null && selector.activeSelf != visible) selector.SetActive(visible);
+        if (selector is null) return;
+        if (selector.GetComponent<SelectorBand>() is { } band) band.visible = visible;   // fades instead of popping
+        else if (selector.activeSelf != visible) selector.SetActive(visible);
     }
 }

@@ -29,8 +29,8 @@ public static class PotteryArt
     {
         if (_defined) return;
         _defined = true;
-        ArtCache.Define(ClayRings, () => PotteryLook.ClayTexture(1f, ClayRings));
-        ArtCache.Define(GlazeRings, () => PotteryLook.ClayTexture(0.35f, GlazeRings));
+        ArtCache.Define(ClayRings, () => PotteryLook.ClayTexture(0.6f, ClayRings));
+        ArtCache.Define(GlazeRings, () => PotteryLook.ClayTexture(0.2f, GlazeRings));
         ArtCache.Define(Track, () => Groove(Track, Color.FromHex(0x4A3B52, 0.12f)));
         ArtCache.Define(TrackFill, () => Groove(TrackFill, Palette.Royal));
         ArtCache.Define(Knob, () => Panels.CircleButton(Knob, Palette.Paper, null, pressed: false, size: 64));

@@ -12,9 +12,9 @@ public sealed class PotteryCameraRig : MonoBehaviour
     public PotteryGenerator? pottery;
     public Camera? view;
     /// <summary>Degrees the camera looks down.</summary>
-    public float pitch = 17f;
+    public float pitch = 14f;
     /// <summary>Share of the screen's height that the pot and the wheel's pan fill.</summary>
-    public float fill = 0.5f;
+    public float fill = 0.56f;
     /// <summary>Where the middle of that span sits on the screen (0 bottom, 1 top): above the panels.</summary>
     public float screenMiddle = 0.6f;
     /// <summary>How far below the pot's bottom the framed span starts (the pan under the wheel head).</summary>

@@ -14,6 +14,8 @@ public sealed class PotteryGenerator : MonoBehaviour
     public const float StartRadius = 0.5f;
     public const string HandleTag = "Bolt";
 
+    [NonSerialized] MeshFilter? _filter;
+    [NonSerialized] MeshRenderer? _renderer;
     [NonSerialized] Mesh? _mesh;
     [NonSerialized] readonly LatheMeshBuffers _buffers = new();
     int _heightSegments;
@@ -33,6 +35,12 @@ public sealed class PotteryGenerator : MonoBehaviour
     public RaycastHit _hit;
 
     public Mesh mesh => _mesh ?? throw new InvalidOperationException("The pot has not been assembled yet.");
+
+    /// <summary>The pot's mesh filter (added when the object lacks one).</summary>
+    public MeshFilter Filter => _filter ??= GetComponent<MeshFilter>() ?? gameObject.AddComponent<MeshFilter>();
+
+    /// <summary>The pot's mesh renderer (added when the object lacks one).</summary>
+    public MeshRenderer MeshRenderer => _renderer ??= GetComponent<MeshRenderer>() ?? gameObject.AddComponent<MeshRenderer>();
 
     public int HeightSegments
     {
@@ -59,6 +67,7 @@ public sealed class PotteryGenerator : MonoBehaviour
         meshData ??= new MeshData();
         meshData.Height = StartSpacing;
         Assemble();
+        Filter.sharedMesh = _mesh;
         Generate();
     }
 

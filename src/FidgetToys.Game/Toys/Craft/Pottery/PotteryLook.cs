@@ -63,7 +63,7 @@ public static class PotteryLook
         return Mathf.LerpUnclamped(top, bottom, fy);
     }
 
-    /// <summary>The choices of the material list, in order: wet clay first.</summary>
+    /// <summary>The choices of the material list, in order: wet clay first. Glazes are opaque and glossy; every one is lit inside too.</summary>
     public static Material[] Materials()
     {
         var bare = PotteryArt.Texture(PotteryArt.ClayRings);
@@ -72,13 +72,13 @@ public static class PotteryLook
             new() { name = name, color = Color.FromHex(rgb), shader = shader, smoothness = smoothness, mainTexture = texture, doubleSided = true };
         return new[]
         {
-            Make("Wet clay", 0x9A7A62, ShaderKind.Lit, 0.62f, bare),
-            Make("Terracotta", 0xC7653F, ShaderKind.Lit, 0.22f, bare),
+            Make("Wet clay", 0xC08A68, ShaderKind.Lit, 0.68f, bare),
+            Make("Terracotta", 0xD0714A, ShaderKind.Lit, 0.2f, bare),
             Make("Porcelain", 0xF3EFE6, ShaderKind.Lit, 0.7f, glazed),
-            Make("Celadon glaze", 0x8CC4AC, ShaderKind.Glossy, 0.9f, glazed),
-            Make("Cobalt glaze", 0x2F58B5, ShaderKind.Glossy, 0.92f, glazed),
-            Make("Honey glaze", 0xD8922A, ShaderKind.Glossy, 0.9f, glazed),
-            Make("Rose glaze", 0xE58BA5, ShaderKind.Glossy, 0.9f, glazed),
+            Make("Celadon glaze", 0x8CC4AC, ShaderKind.Lit, 0.9f, glazed),
+            Make("Cobalt glaze", 0x2F58B5, ShaderKind.Lit, 0.92f, glazed),
+            Make("Honey glaze", 0xD8922A, ShaderKind.Lit, 0.9f, glazed),
+            Make("Rose glaze", 0xE58BA5, ShaderKind.Lit, 0.9f, glazed),
         };
     }
 }

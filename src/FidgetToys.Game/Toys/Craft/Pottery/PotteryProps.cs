@@ -24,11 +24,16 @@ public static class PotteryProps
         P(2.26f, -0.1f), P(2.21f, -0.14f), P(2.2f, -0.22f), P(2.18f, -0.5f), P(1.5f, -0.5f),
     }, Smooth);
 
-    /// <summary>The shaft under the head and the body of the machine below the pan.</summary>
+    /// <summary>The shaft under the head and the squat body of the machine below the pan, on a rounded foot.</summary>
     public static Mesh Pedestal() => Revolve.ToMesh("Pedestal", new[]
     {
-        P(0f, -4f), P(1.9f, -4f), P(1.9f, -0.7f), P(1.75f, -0.62f), P(0.35f, -0.62f), P(0.35f, -0.26f), P(0f, -0.26f),
+        P(0f, PedestalFoot), P(2.05f, PedestalFoot), P(2.12f, PedestalFoot + 0.06f), P(2.12f, PedestalFoot + 0.2f),
+        P(2.05f, PedestalFoot + 0.26f), P(1.7f, PedestalFoot + 0.34f), P(1.55f, -0.8f), P(1.7f, -0.66f), P(1.7f, -0.62f),
+        P(0.35f, -0.62f), P(0.35f, -0.26f), P(0f, -0.26f),
     }, Smooth);
+
+    /// <summary>Height of the table top the machine stands on.</summary>
+    public const float PedestalFoot = -1.9f;
 
     /// <summary>
     /// The band that marks the ring being shaped: radius 0.5 and height 2 here, so that the selector's scale
