@@ -77,6 +77,8 @@ public sealed class PotteryPanelTests
         s.Host.Step();
         s.Saves._fileName!.text = "Tulip";
         s.Saves.Save();
+        Assert.Equal("Saved successfully.", Message.Instance!.text);
+        Assert.True(Message.Instance.panel!.IsShown);
         Assert.Equal(new[] { "Tulip" }, s.Saves._selection!.options.Select(o => o.text));
         Assert.NotNull(s.Saves._selection.options[0].image);
 

@@ -21,6 +21,9 @@ public sealed class PotteryCameraRig : MonoBehaviour
     public float below = 0.8f;
     public float above = 0.35f;
     public float minSpan = 3.6f;
+    /// <summary>While a panel is up, the pot is framed smaller and higher, in the space above it.</summary>
+    public PotteryToolbar? panels;
+    public float fillWithPanel = 0.4f, screenMiddleWithPanel = 0.76f;
     /// <summary>How quickly the camera follows, per second.</summary>
     public float follow = 4f;
 
@@ -37,10 +40,11 @@ public sealed class PotteryCameraRig : MonoBehaviour
         float top = shape.Height * (shape.HeightSegments - 1);
         float span = MathF.Max(top + above + below, minSpan);
         float halfTan = MathF.Tan(view.fieldOfView * 0.5f * Mathf.Deg2Rad);
-        float distance = span / (2f * halfTan * fill);
+        bool raised = panels is { AnyOpen: true };
+        float distance = span / (2f * halfTan * (raised ? fillWithPanel : fill));
         float middle = pottery.transform.position.Y - below + span * 0.5f;
         // Aim below the span's middle so that the middle shows at screenMiddle of the height.
-        float aimY = middle - (screenMiddle - 0.5f) * 2f * halfTan * distance;
+        float aimY = middle - ((raised ? screenMiddleWithPanel : screenMiddle) - 0.5f) * 2f * halfTan * distance;
         var aim = new Vector3(pottery.transform.position.X, aimY, pottery.transform.position.Z);
         var direction = Vector3.Transform(Vector3.UnitZ, Rotation.Euler(pitch, 0f, 0f));
         var want = aim - direction * distance;

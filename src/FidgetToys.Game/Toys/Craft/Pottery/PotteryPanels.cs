@@ -12,6 +12,8 @@ public static class PotteryPanels
 {
     public const float PanelWidth = 1000f;
     static readonly Color Ink = Palette.Ink;
+    /// <summary>Room between a field's rounded edge (inside its shadow) and its text.</summary>
+    const float TextInset = 40f;
 
     public sealed class Built
     {
@@ -30,8 +32,8 @@ public static class PotteryPanels
 
         var editing = BuildShapePanel(root, generator, materials);
         var saves = BuildSavesPanel(root, generator);
-        var message = BuildMessage(root);
         var toolbar = BuildToolbar(root, editing.GetComponent<PopPanel>()!, saves.GetComponent<PopPanel>()!);
+        var message = BuildMessage(root);   // last: over everything else
         return new Built { Canvas = canvas, Editing = editing, Saves = saves, Message = message, Toolbar = toolbar };
     }
 
@@ -90,7 +92,7 @@ public static class PotteryPanels
         fill.sprite = PotteryArt.Sprite(PotteryArt.TrackFill);
         fill.type = Image.Type.Sliced;
         fill.color = Color.white;
-        slider.handleRect!.sizeDelta = new Vector2(92f, 32f);
+        slider.handleRect!.sizeDelta = new Vector2(84f, 84f);
         return slider;
     }
 
@@ -100,8 +102,10 @@ public static class PotteryPanels
         ((Image)dropdown.targetGraphic!).type = Image.Type.Sliced;
         dropdown.itemHeight = height;
         dropdown.maxVisibleItems = 5;
-        dropdown.listSprite = PotteryArt.Sprite("Sprites/UI/panel");
+        dropdown.listSprite = PotteryArt.Sprite(PotteryArt.List);
+        dropdown.itemSelectedColor = Color.FromHex(0xFFE3CF);
         dropdown.captionText!.color = Ink;
+        dropdown.captionText.rectTransform.offsetMin = new Vector2(TextInset, 0f);
         dropdown.itemTextColor = Ink;
         At(dropdown, x, yDown, width, height);
         if (withPicture)
@@ -113,8 +117,11 @@ public static class PotteryPanels
             dropdown.captionImage = picture;
             dropdown.captionText.rectTransform.offsetMin = new Vector2(height * 0.8f + 44f, 0f);
         }
-        // A small arrow shows that it opens.
-        At(Label("Arrow", dropdown.transform, "▾", 48, TextAnchor.MiddleCenter), width - 90f, 0f, 70f, height);
+        // A small chevron shows that it opens.
+        var arrow = Ui.CreateImage("Arrow", dropdown.transform, PotteryArt.Sprite(PotteryArt.Chevron));
+        arrow.raycastTarget = false;
+        arrow.preserveAspect = true;
+        arrow.rectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-34f, 0f), new Vector2(44f, 44f));
         return dropdown;
     }
 
@@ -161,6 +168,8 @@ public static class PotteryPanels
         ((Image)name.targetGraphic!).type = Image.Type.Sliced;
         name.characterLimit = ShapeName.MaxLength;
         name.textComponent!.color = Ink;
+        name.textComponent.rectTransform.offsetMin = new Vector2(TextInset, 0f);
+        name.placeholder!.rectTransform.offsetMin = new Vector2(TextInset, 0f);
         saves._fileName = At(name, left, 160f, width, 110f);
 
         At(Pill("Save", card, "aqua", "Save"), left, 300f, half, 132f).onClick.AddListener(saves, nameof(SavesManager.Save));
@@ -175,20 +184,29 @@ public static class PotteryPanels
 
     // ---- the message card and the toolbar ----
 
+    /// <summary>
+    /// The message card over a soft dimming layer that catches touches. The message component sits on an
+    /// always-active holder, so the pop-up is reachable before it was first shown.
+    /// </summary>
     static Message BuildMessage(Transform root)
     {
-        var card = Ui.CreateImage("Message", root, PotteryArt.Sprite("Sprites/UI/panel"));
-        card.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 120f), new Vector2(880f, 470f));
-        var panel = card.gameObject.AddComponent<PopPanel>();
-        var message = card.gameObject.AddComponent<Message>();
+        var holder = Ui.Create("Message", root);
+        holder.Stretch();
+        var message = holder.gameObject.AddComponent<Message>();
+        var dim = Ui.CreateImage("Dim", holder, null, new Color(0.18f, 0.12f, 0.2f, 0.28f));
+        dim.rectTransform.Stretch();
+        var panel = dim.gameObject.AddComponent<PopPanel>();
+        panel.slide = 0f;
         message.panel = panel;
+        var card = Ui.CreateImage("Card", dim.transform, PotteryArt.Sprite("Sprites/UI/panel"));
+        card.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 120f), new Vector2(880f, 470f));
         var text = Label("Text", card.transform, "", 46, TextAnchor.MiddleCenter);
         text.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(760f, 230f));
         message._message = text;
         var ok = Pill("OK", card.transform, "royal", "OK");
         ok.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(360f, 132f));
         ok.onClick.AddListener(message, nameof(Message.Close));
-        card.gameObject.SetActive(false);
+        dim.gameObject.SetActive(false);
         return message;
     }
 
@@ -214,6 +232,9 @@ public sealed class PotteryToolbar : MonoBehaviour
 {
     public PopPanel? shapePanel;
     public PopPanel? savesPanel;
+
+    /// <summary>True while either panel is up (the camera lifts the pot above it).</summary>
+    public bool AnyOpen => shapePanel is { IsShown: true } || savesPanel is { IsShown: true };
 
     public void ToggleShape() => Switch(shapePanel, savesPanel);
     public void ToggleSaves() => Switch(savesPanel, shapePanel);

@@ -41,6 +41,7 @@ public static class PotteryScene
 
         var ui = PotteryPanels.Build(generator, materials);
         ui.Editing._renderer = generator.MeshRenderer;
+        rig.panels = ui.Toolbar;
         var canvas = ui.Canvas.gameObject.AddComponent<CanvasController>();
         var music = Loop(ui.Canvas.gameObject, "Sounds/music");
         music.isMusic = true;
