@@ -1,3 +1,4 @@
+using FidgetToys.Game.Shell;
 using FidgetToys.Platform;
 
 namespace FidgetToys.Game.Toys.Craft.Pottery;
@@ -5,7 +6,7 @@ namespace FidgetToys.Game.Toys.Craft.Pottery;
 /// <summary>The pottery scene's canvas: the toy's start and its background music, which the "Music" setting or the toy's own mute pauses.</summary>
 public sealed class CanvasController : MonoBehaviour
 {
-    public const string MusicKey = "Music";
+    public const string MusicKey = PrefKeys.Music;
 
     public static CanvasController? Instance;
 
@@ -15,6 +16,7 @@ public sealed class CanvasController : MonoBehaviour
     protected override void Start()
     {
         Instance = this;
+        if (Gamemanager.instance) Gamemanager.instance!.Init();
         Musicfx();
     }
 

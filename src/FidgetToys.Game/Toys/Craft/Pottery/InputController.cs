@@ -1,4 +1,5 @@
 using System.Numerics;
+using FidgetToys.Game.Services;
 using FidgetToys.Platform;
 
 namespace FidgetToys.Game.Toys.Craft.Pottery;
@@ -46,6 +47,7 @@ public sealed class InputController : MonoBehaviour
 
     protected override void FixedUpdate()
     {
+        if (AdCaller.isAdPanelOPen) return;   // the toy is frozen under an ad's countdown
         if (Input.touchCount == 0) { Step(ShapingProbe.NoTouch); return; }
         var touch = Input.GetTouch(0);
         // A finger that went down on a slider or a button works that control, not the clay.

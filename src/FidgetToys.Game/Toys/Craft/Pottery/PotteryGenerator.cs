@@ -1,4 +1,5 @@
 using System.Numerics;
+using FidgetToys.Game.Services;
 using FidgetToys.Platform;
 
 namespace FidgetToys.Game.Toys.Craft.Pottery;
@@ -118,6 +119,7 @@ public sealed class PotteryGenerator : MonoBehaviour
     protected override void Update()
     {
         Generate();
+        if (AdCaller.isAdPanelOPen) return;   // the toy is frozen under an ad's countdown
         var pointer = Input.mousePosition;
         if (Camera.main is { } cam) ray = cam.ScreenPointToRay(pointer);
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using FidgetToys.Game.Art;
+using FidgetToys.Game.Shell;
 using FidgetToys.Platform;
 
 namespace FidgetToys.Game.Toys.Craft.Pottery;
@@ -13,6 +14,9 @@ public static class PotteryScene
 {
     public const string Name = "Pottery";
     public const float WheelDegreesPerSecond = 150f;
+
+    /// <summary>The toy's card in the catalogue.</summary>
+    public static ToyEntry Entry { get; } = new(Name, "Pottery Wheel", () => ArtCache.Sprite("Sprites/Cards/pottery"), Build);
     static readonly Color Plastic = Color.FromHex(0x86CFC6);
     static readonly Color Body = Color.FromHex(0x5FB3AA);
 
@@ -42,9 +46,11 @@ public static class PotteryScene
         var ui = PotteryPanels.Build(generator, materials);
         ui.Editing._renderer = generator.MeshRenderer;
         rig.panels = ui.Toolbar;
+        ui.Canvas.gameObject.AddComponent<CanvasSetting>().MainCan = ui.Canvas.GetComponent<CanvasScaler>();
         var canvas = ui.Canvas.gameObject.AddComponent<CanvasController>();
         var music = Loop(ui.Canvas.gameObject, "Sounds/music");
         music.isMusic = true;
+        music.volume = 0.125f;   // calm, well under the wheel and the clay
         canvas.bgmusic = music;
 
         var sounds = new GameObject("Sounds").AddComponent<PotterySounds>();

@@ -1,3 +1,4 @@
+using FidgetToys.Game.Shell;
 using FidgetToys.Platform;
 
 namespace FidgetToys.Game.Toys.Craft.Pottery;
@@ -9,8 +10,6 @@ namespace FidgetToys.Game.Toys.Craft.Pottery;
 /// </summary>
 public sealed class PotterySounds : MonoBehaviour
 {
-    public const string SoundKey = "Sound", VibrationKey = "Vibration";
-
     public InputController? shaping;
     public AudioSource? hum;
     public AudioSource? squish;
@@ -22,9 +21,6 @@ public sealed class PotterySounds : MonoBehaviour
     [NonSerialized] float _squishLevel;
     [NonSerialized] bool _humStarted, _squishStarted;
 
-    static bool SoundOn => PlayerPrefs.GetInt(SoundKey) == 0;
-    static bool VibrationOn => PlayerPrefs.GetInt(VibrationKey) == 0;
-
     protected override void Start()
     {
         if (shaping is not null) shaping.RingTaken += OnRingTaken;
@@ -34,7 +30,7 @@ public sealed class PotterySounds : MonoBehaviour
 
     protected override void Update()
     {
-        bool on = SoundOn;
+        bool on = FeedbackGates.SoundAllowed;
         Keep(hum, ref _humStarted, on, humVolume);
         float work = shaping is { IsShaping: true } ? Math.Clamp(0.35f + MathF.Abs(shaping.lastMovement) * 60f, 0f, 1f) : 0f;
         float rate = work > _squishLevel ? 14f : 5f;
@@ -56,7 +52,7 @@ public sealed class PotterySounds : MonoBehaviour
         else if (!playing && source.isPlaying) source.Pause();
     }
 
-    void OnRingTaken(int ring) { if (VibrationOn) Haptics.Short(); }
+    void OnRingTaken(int ring) => FeedbackGates.Vibrate();
 
-    void OnSaved() { if (SoundOn && chime is not null) effects?.PlayOneShot(chime, 0.7f); }
+    void OnSaved() => FeedbackGates.PlaySound(effects, chime, 0.7f);
 }
