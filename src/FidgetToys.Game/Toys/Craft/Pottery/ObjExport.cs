@@ -44,7 +44,7 @@ public static class ObjExport
             Directory.CreateDirectory(folder);
             var path = FreePath(folder, name);
             AtomicFile.WriteAllText(path, ToObj(solid, name));
-            message = $"Exported \"{Path.GetFileName(path)}\" to {folder}";
+            message = $"Exported \"{Path.GetFileName(path)}\" to {Friendly(folder)}";
             return path;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -52,6 +52,14 @@ public static class ObjExport
             message = $"Oops!\nThe pot could not be exported: {e.Message}";
             return null;
         }
+    }
+
+    /// <summary>The folder as a person reads it: the home folder shown as ~.</summary>
+    static string Friendly(string folder)
+    {
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return home.Length > 1 && folder.StartsWith(home + Path.DirectorySeparatorChar, StringComparison.Ordinal)
+            ? "~" + folder[home.Length..] : folder;
     }
 
     static string FreePath(string folder, string name)

@@ -14,16 +14,17 @@ public sealed class PotteryCameraRig : MonoBehaviour
     /// <summary>Degrees the camera looks down.</summary>
     public float pitch = 14f;
     /// <summary>Share of the screen's height that the pot and the wheel's pan fill.</summary>
-    public float fill = 0.56f;
+    public float fill = 0.62f;
     /// <summary>Where the middle of that span sits on the screen (0 bottom, 1 top): above the panels.</summary>
     public float screenMiddle = 0.6f;
     /// <summary>How far below the pot's bottom the framed span starts (the pan under the wheel head).</summary>
     public float below = 0.8f;
-    public float above = 0.35f;
+    /// <summary>Room over the rim: the top corners hold the home and settings buttons.</summary>
+    public float above = 1.1f;
     public float minSpan = 3.6f;
     /// <summary>While a panel is up, the pot is framed smaller and higher, in the space above it.</summary>
     public PotteryToolbar? panels;
-    public float fillWithPanel = 0.4f, screenMiddleWithPanel = 0.76f;
+    public float fillWithPanel = 0.34f, screenMiddleWithPanel = 0.79f;
     /// <summary>How quickly the camera follows, per second.</summary>
     public float follow = 4f;
 

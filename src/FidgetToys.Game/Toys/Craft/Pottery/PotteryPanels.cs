@@ -11,6 +11,8 @@ namespace FidgetToys.Game.Toys.Craft.Pottery;
 public static class PotteryPanels
 {
     public const float PanelWidth = 1000f;
+    /// <summary>Panels stand above the toolbar and the shell's next-toy card in the lower right corner.</summary>
+    public const float PanelBottom = 345f;
     static readonly Color Ink = Palette.Ink;
     /// <summary>Room between a field's rounded edge (inside its shadow) and its text.</summary>
     const float TextInset = 40f;
@@ -42,7 +44,7 @@ public static class PotteryPanels
     static RectTransform Card(string name, Transform parent, float height)
     {
         var card = Ui.CreateImage(name, parent, PotteryArt.Sprite("Sprites/UI/panel"));
-        card.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 200f), new Vector2(PanelWidth, height));
+        card.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, PanelBottom), new Vector2(PanelWidth, height));
         card.gameObject.AddComponent<PopPanel>();
         card.gameObject.SetActive(false);
         return card.rectTransform;
@@ -129,7 +131,7 @@ public static class PotteryPanels
 
     static PotteryEditingWindow BuildShapePanel(Transform root, PotteryGenerator generator, Material[] materials)
     {
-        var card = Card("Shape Panel", root, 820f);
+        var card = Card("Shape Panel", root, 790f);
         var panel = card.GetComponent<PopPanel>()!;
         Title(card, "Shape", panel);
         var window = card.gameObject.AddComponent<PotteryEditingWindow>();
@@ -157,7 +159,7 @@ public static class PotteryPanels
 
     static SavesManager BuildSavesPanel(Transform root, PotteryGenerator generator)
     {
-        var card = Card("Saves Panel", root, 860f);
+        var card = Card("Saves Panel", root, 850f);
         var panel = card.GetComponent<PopPanel>()!;
         Title(card, "My pots", panel);
         var saves = card.gameObject.AddComponent<SavesManager>();
@@ -212,16 +214,17 @@ public static class PotteryPanels
 
     static PotteryToolbar BuildToolbar(Transform root, PopPanel shape, PopPanel saves)
     {
+        // Left of the lower right corner, where the shell shows its next-toy card.
         var bar = Ui.Create("Toolbar", root);
-        bar.Place(new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(PanelWidth, 140f));
+        bar.Place(new Vector2(0f, 0f), new Vector2(40f, 50f), new Vector2(720f, 140f));
         var toolbar = bar.gameObject.AddComponent<PotteryToolbar>();
         toolbar.shapePanel = shape;
         toolbar.savesPanel = saves;
         var shapeButton = Pill("Shape Button", bar, "royal", "Shape", 50);
-        shapeButton.rectTransform.Place(new Vector2(0f, 0f), new Vector2(30f, 0f), new Vector2(450f, 140f));
+        shapeButton.rectTransform.Place(new Vector2(0f, 0f), Vector2.Zero, new Vector2(350f, 140f));
         shapeButton.onClick.AddListener(toolbar, nameof(PotteryToolbar.ToggleShape));
         var savesButton = Pill("Saves Button", bar, "aqua", "My pots", 50);
-        savesButton.rectTransform.Place(new Vector2(1f, 0f), new Vector2(-30f, 0f), new Vector2(450f, 140f));
+        savesButton.rectTransform.Place(new Vector2(1f, 0f), Vector2.Zero, new Vector2(350f, 140f));
         savesButton.onClick.AddListener(toolbar, nameof(PotteryToolbar.ToggleSaves));
         return toolbar;
     }
