@@ -68,6 +68,26 @@ public sealed class PotteryPanelTests
     }
 
     [Fact]
+    public void A_chosen_material_dresses_the_pot_and_the_list_still_shows_it_when_the_panel_opens_again()
+    {
+        using var s = new Scene();
+        s.Toolbar.ToggleShape();
+        s.Host.Step();
+        var list = s.Editing._materialsSelector!;
+        list.value = 4;
+        var renderer = s.Pot.MeshRenderer;
+        Assert.Same(s.Editing._materials[4], renderer.sharedMaterial);
+        Assert.All(list.options, o => Assert.NotNull(o.image));
+
+        s.Toolbar.ToggleShape();
+        s.Host.StepFrames(20);
+        s.Toolbar.ToggleShape();
+        s.Host.Step();
+        Assert.Equal(4, list.value);
+        Assert.Same(s.Editing._materials[4], renderer.sharedMaterial);
+    }
+
+    [Fact]
     public void A_pot_saved_and_loaded_from_the_panel_keeps_its_profile_when_a_slider_moves_next()
     {
         using var s = new Scene();

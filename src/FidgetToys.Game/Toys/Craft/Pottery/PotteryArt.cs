@@ -51,6 +51,19 @@ public static class PotteryArt
     public static Sprite Sprite(string name) { Define(); return ArtCache.Sprite(name); }
     public static Texture2D Texture(string name) { Define(); return ArtCache.Texture(name); }
 
+    /// <summary>A round sample of a material for the material list: its colour, lit, with a gloss for the shiny ones.</summary>
+    public static Sprite Swatch(Material material)
+    {
+        string name = "Sprites/Pottery/swatch_" + material.name.ToLowerInvariant().Replace(' ', '_');
+        if (!ArtCache.Has(name))
+            ArtCache.Define(name, () => Painter.ToSprite(Painter.Paint(name, 64, 64, c =>
+            {
+                using var disc = Brush.Circle(32, 32, 24);
+                Brush.Solid(c, disc, material.color, shadow: 4f, glossy: material.smoothness > 0.8f);
+            })));
+        return ArtCache.Sprite(name);
+    }
+
     /// <summary>A flat rounded panel without a shadow, nine-sliced (the open list, whose rows run to its edges).</summary>
     static Sprite Plain(string name, Color fill, float radius)
     {

@@ -27,7 +27,7 @@ public sealed class PotteryEditingWindow : MonoBehaviour
         if (_materialsSelector is not null)
         {
             _materialsSelector.ClearOptions();
-            _materialsSelector.AddOptions(_materials.Select(m => m.name).ToList());
+            _materialsSelector.AddOptions(_materials.Select(m => new Dropdown.OptionData(m.name, PotteryArt.Swatch(m))).ToList());
             // The list opens on the material the pot wears, so opening the panel never changes it.
             _materialsSelector.SetValueWithoutNotify(Math.Max(0, Array.IndexOf(_materials, _renderer?.sharedMaterial)));
         }

@@ -146,7 +146,7 @@ public static class PotteryPanels
         window._hieghtText = At(Label("Height Label", card, "Height: 0.15"), left, 460f, width, 60f);
         window._height = At(Slider("Height", card, PotteryEditingLimits.MinSpacing, PotteryEditingLimits.MaxSpacing, false), left, 525f, width, 70f);
         At(Label("Material Label", card, "Material"), left, 640f, 300f, 110f);
-        window._materialsSelector = DropdownAt("Materials", card, 330f, 640f, PanelWidth - 330f - left, 110f, withPicture: false);
+        window._materialsSelector = DropdownAt("Materials", card, 330f, 640f, PanelWidth - 330f - left, 110f, withPicture: true);
 
         window._faces.onValueChanged.AddListener(window, nameof(PotteryEditingWindow.SetFaces));
         window._heightSegments.onValueChanged.AddListener(window, nameof(PotteryEditingWindow.SetHeightSegments));
