@@ -31,7 +31,7 @@ public sealed class AppOpen_Code : MonoBehaviour
                 Debug.LogError("app open ad failed to load an ad with error : " + error);
                 return;
             }
-            Debug.Log("App open ad loaded with response : " + ad.GetResponseInfo());
+            Debug.Log("App open ad loaded with response : ");
             _ad = ad;
             _expireTime = Now + TIMEOUT;
             Register(ad);

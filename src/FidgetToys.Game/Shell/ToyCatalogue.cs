@@ -52,7 +52,9 @@ public sealed class ToyCatalogue
     /// <summary>The game's own catalogue: every toy that exists, in card order. Each toy adds its entry here.</summary>
     public static ToyCatalogue Game() => new(new[]
     {
-        TestToy.Entry,
+        Toys.PopTap.BubbleWrap.BubbleSheetLayout.Entry,
+        Toys.PopTap.BubbleWrap.RisingBubblesLayout.Entry,
+        Toys.SmashPress.Hammer.HammerLayout.Entry,
         Toys.Craft.Pottery.PotteryScene.Entry,
     });
 }

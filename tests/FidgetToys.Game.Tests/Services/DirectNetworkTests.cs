@@ -59,6 +59,7 @@ public sealed class DirectNetworkTests
     {
         using var rig = new ServiceRig();
         Assert.True(rig.Until(() => rig.Objects.AppOpen._ad is not null));
+        Assert.Contains(rig.T.Log, e => e.Message == "App open ad loaded with response : ");
         rig.Objects.AppOpen.ShowAppOpenAdIfAvailable();
         rig.T.StepFrames(2);
         rig.CloseAd();
