@@ -55,5 +55,6 @@ public sealed class ToyCatalogue
         Toys.PopTap.BubbleWrap.BubbleSheetLayout.Entry,
         Toys.PopTap.BubbleWrap.RisingBubblesLayout.Entry,
         Toys.SmashPress.Hammer.HammerLayout.Entry,
+        Toys.Craft.Pottery.PotteryScene.Entry,
     });
 }
