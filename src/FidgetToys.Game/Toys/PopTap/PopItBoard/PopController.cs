@@ -1,0 +1,207 @@
+using System.Collections;
+using FidgetToys.Game.Services;
+using FidgetToys.Platform;
+
+namespace FidgetToys.Game.Toys.PopTap.PopItBoard;
+
+/// <summary>
+/// The pop-it board toy: a finger pressed or dragged over the board presses every cell it passes, the label
+/// counts them, and a complete board is covered by the filler, reset and followed by the next unlocked board.
+/// The variant buttons pick a board; locked ones are unlocked with a rewarded ad under the prefix "PopIts".
+/// </summary>
+public sealed class PopController : MonoBehaviour
+{
+    public const string VariantPrefix = "PopIts";
+    public const string CellTag = "pop";
+    public const string FillerParameter = "filler";
+
+    static readonly WaitForSeconds Wait01 = new(0.1f), Wait025 = new(0.25f), Wait05 = new(0.5f), Wait07 = new(0.7f);
+
+    public List<GameObject> popIts = new();
+    public int popCout;
+    public int _popHitCount;
+    public bool isControllable;
+    public List<Pop> pop = new();
+    public PopIt? current_PopIt;
+    public Ray ray;
+    public RaycastHit _hit;
+    public Text? showCount;
+    public Image? filler;
+    [NonSerialized] public Animator? anim;
+    public Transform? btn_transform;
+    public AudioClip? popfx;
+    public AudioClip? successfx;
+    public AudioSource? audiosource;
+    public int counterIndex;
+    public int selectedIndex;
+    public bool ischeck;
+
+    protected override void Awake()
+    {
+        if (PlayerPrefs.GetInt(VariantPrefix + 0) == 0) PlayerPrefs.SetInt(VariantPrefix + 0, 1);
+    }
+
+    protected override void Start()
+    {
+        isControllable = true;
+        anim = filler ? filler!.GetComponent<Animator>() : null;
+        PopEnable(popCout, true);
+        PopCount(_popHitCount);
+        for (int i = 0; i < popIts.Count; i++) SetLockIcon(i, !IsUnlocked(i));
+        Gamemanager.Init();
+    }
+
+    protected override void Update()
+    {
+        if (AdCaller.isAdPanelOPen) return;
+        var cam = Camera.main;
+        if (cam is null) return;
+        ray = cam.ScreenPointToRay(Input.mousePosition);
+        if (!isControllable || Input.touchCount == 0) return;
+        var phase = Input.GetTouch(0).phase;
+        if (phase is not (TouchPhase.Began or TouchPhase.Moved)) return;
+        if (!Physics.Raycast(ray, out _hit, float.PositiveInfinity) || !_hit.collider.CompareTag(CellTag)) return;
+        var cell = _hit.collider.GetComponent<Pop>();
+        if (cell is null || cell.isBlend) return;
+
+        cell.isBlend = true;
+        _popHitCount += 1;
+        PopCount(_popHitCount);
+        Vibration();
+        SoundFx(popfx);
+        if (!pop.Contains(cell)) pop.Add(cell);
+
+        if (current_PopIt is not null && _popHitCount >= current_PopIt.PopCount)
+        {
+            StartCoroutine(_Inc());
+            isControllable = false;
+        }
+    }
+
+    // ---- board and label ----
+
+    public void PopEnable(int index, bool isRandomselection)
+    {
+        if (!isRandomselection) return;
+        for (int i = 0; i < popIts.Count; i++)
+        {
+            var board = popIts[i];
+            if (i == index)
+            {
+                board.SetActive(true);
+                selectedIndex = index;
+                current_PopIt = board.GetComponent<PopIt>();
+            }
+            else board.SetActive(false);
+        }
+    }
+
+    public void PopCount(int index)
+    {
+        if (showCount) showCount!.text = CountLabel.Of(index, current_PopIt?.PopCount ?? 0);
+    }
+
+    public void SoundFx(AudioClip? clip)
+    {
+        if (clip is not null && audiosource && FeedbackGates.SoundOn) audiosource!.PlayOneShot(clip);
+    }
+
+    public void Vibration()
+    {
+        if (FeedbackGates.VibrationOn) Haptics.Short();
+    }
+
+    // ---- completion and board changes ----
+
+    public IEnumerator _Inc()
+    {
+        yield return Wait025;
+        SoundFx(successfx);
+        SetFiller(true);
+        yield return Wait07;
+        ReleasePressedCells();
+        ischeck = true;
+        _popHitCount = 0;
+        PopCount(0);
+        Checkthechnage();
+        yield return Wait05;
+        SetFiller(false);
+        yield return Wait07;
+        isControllable = true;
+    }
+
+    public IEnumerator Change(int index, bool isfromselection)
+    {
+        yield return Wait01;
+        SetFiller(true);
+        yield return Wait07;
+        ReleasePressedCells();
+        _popHitCount = 0;
+        PopEnable(index, isfromselection);
+        PopCount(_popHitCount);
+        SetFiller(false);
+        yield return Wait07;
+        isControllable = true;
+    }
+
+    public void Checkthechnage()
+    {
+        if (ischeck) NextpopIts();
+    }
+
+    /// <summary>Steps on to the next unlocked board after <see cref="counterIndex"/>, wrapping to the first.</summary>
+    public void NextpopIts()
+    {
+        while (ischeck && popIts.Count > 0)
+        {
+            counterIndex += 1;
+            if (counterIndex > popIts.Count - 1) counterIndex = 0;
+            if (PlayerPrefs.GetInt(VariantPrefix + counterIndex) == 1)
+            {
+                StartCoroutine(Change(counterIndex, true));
+                ischeck = false;
+            }
+        }
+    }
+
+    void ReleasePressedCells()
+    {
+        foreach (var cell in pop) cell.isBlend = false;
+        pop.Clear();
+    }
+
+    void SetFiller(bool covered) => anim?.SetBool(FillerParameter, covered);
+
+    // ---- variants ----
+
+    public void PopItsSelection(int _index)
+    {
+        if (_index == selectedIndex) return;
+        selectedIndex = _index;
+        if (IsUnlocked(_index))
+        {
+            counterIndex = _index;
+            StartCoroutine(Change(_index, true));
+            return;
+        }
+        VariantUnlock.Request(Rewarded);
+    }
+
+    public void Rewarded()
+    {
+        if (PlayerPrefs.GetInt(VariantPrefix + selectedIndex) != 0) return;
+        SetLockIcon(selectedIndex, false);
+        PlayerPrefs.SetInt(VariantPrefix + selectedIndex, 1);
+        StartCoroutine(Change(selectedIndex, true));
+        counterIndex = selectedIndex;
+    }
+
+    static bool IsUnlocked(int index) => PlayerPrefs.GetInt(VariantPrefix + index) == 1;
+
+    void SetLockIcon(int index, bool shown)
+    {
+        if (btn_transform is null || index >= btn_transform.childCount) return;
+        var button = btn_transform.GetChild(index);
+        if (button.childCount > 0) button.GetChild(0).gameObject.SetActive(shown);
+    }
+}
