@@ -30,7 +30,8 @@ public sealed class AnimationCurveBinding
 public sealed class AnimationClip
 {
     public string name = "";
-    public float length = 1f;
+    /// <summary>Seconds; grows to cover every key and event added.</summary>
+    public float length;
     public bool loop;
     public readonly List<AnimationCurveBinding> curves = new();
     public readonly List<(float time, string method)> events = new();
@@ -42,7 +43,12 @@ public sealed class AnimationClip
         return this;
     }
 
-    public AnimationClip Event(float time, string method) { events.Add((time, method)); return this; }
+    public AnimationClip Event(float time, string method)
+    {
+        events.Add((time, method));
+        length = Math.Max(length, time);
+        return this;
+    }
 }
 
 public enum ConditionMode { If, IfNot, Greater, Less }
