@@ -1,5 +1,6 @@
 using System.Collections;
 using FidgetToys.Game.Services;
+using FidgetToys.Game.Shell;
 using FidgetToys.Platform;
 
 namespace FidgetToys.Game.Toys.PopTap.PopItBoard;
@@ -32,14 +33,25 @@ public sealed class PopController : MonoBehaviour
     public AudioClip? popfx;
     public AudioClip? successfx;
     public AudioSource? audiosource;
+    /// <summary>Plays the pops varied in pitch, level and pan.</summary>
+    public PopVoices? popVoices;
     public int counterIndex;
     public int selectedIndex;
     public bool ischeck;
 
-    protected override void Awake()
+    [NonSerialized] VariantUnlockGate? _gate;
+
+    /// <summary>The shared unlock gate, set up for the boards: board 0 is free, a press on the board on show is ignored.</summary>
+    internal VariantUnlockGate Gate => _gate ??= new VariantUnlockGate(VariantPrefix, popIts.Count)
     {
-        if (PlayerPrefs.GetInt(VariantPrefix + 0) == 0) PlayerPrefs.SetInt(VariantPrefix + 0, 1);
-    }
+        FreeVariants = new[] { 0 },
+        IgnoresPressOnSelected = true,
+        LockIcon = LockIconOf,
+        SwitchTo = SwitchTo,
+        RewardHandler = Rewarded,
+    };
+
+    protected override void Awake() => Gate.Seed();
 
     protected override void Start()
     {
@@ -47,8 +59,9 @@ public sealed class PopController : MonoBehaviour
         anim = filler ? filler!.GetComponent<Animator>() : null;
         PopEnable(popCout, true);
         PopCount(_popHitCount);
-        for (int i = 0; i < popIts.Count; i++) SetLockIcon(i, !IsUnlocked(i));
-        Gamemanager.Init();
+        Gate.VariantCount = popIts.Count;
+        Gate.ShowLockIcons();
+        if (Gamemanager.instance) Gamemanager.instance!.Init();
     }
 
     protected override void Update()
@@ -101,15 +114,9 @@ public sealed class PopController : MonoBehaviour
         if (showCount) showCount!.text = CountLabel.Of(index, current_PopIt?.PopCount ?? 0);
     }
 
-    public void SoundFx(AudioClip? clip)
-    {
-        if (clip is not null && audiosource && FeedbackGates.SoundOn) audiosource!.PlayOneShot(clip);
-    }
+    public void SoundFx(AudioClip? clip) => PopFeedback.Sound(audiosource, popVoices, clip);
 
-    public void Vibration()
-    {
-        if (FeedbackGates.VibrationOn) Haptics.Short();
-    }
+    public void Vibration() => PopFeedback.Vibrate();
 
     // ---- completion and board changes ----
 
@@ -156,7 +163,7 @@ public sealed class PopController : MonoBehaviour
         {
             counterIndex += 1;
             if (counterIndex > popIts.Count - 1) counterIndex = 0;
-            if (PlayerPrefs.GetInt(VariantPrefix + counterIndex) == 1)
+            if (Gate.IsUnlocked(counterIndex))
             {
                 StartCoroutine(Change(counterIndex, true));
                 ischeck = false;
@@ -174,34 +181,34 @@ public sealed class PopController : MonoBehaviour
 
     // ---- variants ----
 
+    /// <summary>Variant button <paramref name="_index"/>: the board on show is ignored, an unlocked one is switched to, a locked one offered.</summary>
     public void PopItsSelection(int _index)
     {
-        if (_index == selectedIndex) return;
-        selectedIndex = _index;
-        if (IsUnlocked(_index))
-        {
-            counterIndex = _index;
-            StartCoroutine(Change(_index, true));
-            return;
-        }
-        VariantUnlock.Request(Rewarded);
+        var gate = Gate;
+        gate.SelectedIndex = selectedIndex;
+        gate.Select(_index);
+        selectedIndex = gate.SelectedIndex;
     }
 
+    /// <summary>The rewarded ad was watched: the selected board is unlocked for good and shown.</summary>
     public void Rewarded()
     {
-        if (PlayerPrefs.GetInt(VariantPrefix + selectedIndex) != 0) return;
-        SetLockIcon(selectedIndex, false);
-        PlayerPrefs.SetInt(VariantPrefix + selectedIndex, 1);
+        if (PlayerPrefs.GetInt(Gate.KeyOf(selectedIndex)) != 0) return;
+        Gate.Unlock(selectedIndex);
         StartCoroutine(Change(selectedIndex, true));
         counterIndex = selectedIndex;
     }
 
-    static bool IsUnlocked(int index) => PlayerPrefs.GetInt(VariantPrefix + index) == 1;
-
-    void SetLockIcon(int index, bool shown)
+    void SwitchTo(int index)
     {
-        if (btn_transform is null || index >= btn_transform.childCount) return;
+        counterIndex = index;
+        StartCoroutine(Change(index, true));
+    }
+
+    GameObject? LockIconOf(int index)
+    {
+        if (btn_transform is null || index >= btn_transform.childCount) return null;
         var button = btn_transform.GetChild(index);
-        if (button.childCount > 0) button.GetChild(0).gameObject.SetActive(shown);
+        return button.childCount > 0 ? button.GetChild(0).gameObject : null;
     }
 }

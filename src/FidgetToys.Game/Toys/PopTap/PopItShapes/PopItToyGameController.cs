@@ -1,4 +1,5 @@
 using FidgetToys.Game.Services;
+using FidgetToys.Game.Shell;
 using FidgetToys.Platform;
 
 namespace FidgetToys.Game.Toys.PopTap.PopItShapes;
@@ -20,6 +21,8 @@ public sealed class PopItToyGameController : MonoBehaviour
     public GenerateRandomNumber[] generated_number = Array.Empty<GenerateRandomNumber>();
     public GameObject[] btns = Array.Empty<GameObject>();
     public AudioSource? audiosource;
+    /// <summary>Plays the pops varied in pitch, level and pan.</summary>
+    public PopVoices? popVoices;
     public AudioClip? popfx;
     public AudioClip? succes;
     public AudioClip? wrong;
@@ -33,6 +36,17 @@ public sealed class PopItToyGameController : MonoBehaviour
     public bool ischeck;
     public int selectedIndex;
 
+    [NonSerialized] VariantUnlockGate? _gate;
+
+    /// <summary>The shared unlock gate, set up for the shapes: shapes 0 and 1 are free.</summary>
+    internal VariantUnlockGate Gate => _gate ??= new VariantUnlockGate(VariantPrefix, _popItToys.Length)
+    {
+        FreeVariants = new[] { 0, 1 },
+        LockIcon = LockIconOf,
+        SwitchTo = ShowSelected,
+        RewardHandler = OnRewarded,
+    };
+
     protected override void Awake()
     {
         PlayerPrefs.SetInt(VariantPrefix + 0, 1);
@@ -42,13 +56,13 @@ public sealed class PopItToyGameController : MonoBehaviour
     protected override void Start()
     {
         if (bg_img) BackgroundFit.Apply(bg_img!.transform, 19f);
-        for (int i = 0; i < _popItToys.Length; i++)
-            if (IsUnlocked(i)) SetLockIcon(i, false);
+        Gate.VariantCount = _popItToys.Length;
+        Gate.ShowLockIcons(hideOnly: true);
         toyIndex = 0;
         if (_popItToys.Length > 0) _popItToys[0].RandomActiveThePlace();
         toyIndex = _popItToys.Length > 1 ? 1 : 0;
         ShowCount();
-        Gamemanager.Init();
+        if (Gamemanager.instance) Gamemanager.instance!.Init();
     }
 
     protected override void Update()
@@ -110,7 +124,7 @@ public sealed class PopItToyGameController : MonoBehaviour
         if (_popItToys.Length == 0) { ischeck = false; return; }
         while (ischeck)
         {
-            if (IsUnlocked(toyIndex))
+            if (Gate.IsUnlocked(toyIndex))
             {
                 ShowOnly(toyIndex);
                 ischeck = false;
@@ -119,19 +133,21 @@ public sealed class PopItToyGameController : MonoBehaviour
         }
     }
 
+    /// <summary>Shape button <paramref name="index"/>: an unlocked shape is shown with a new pattern, a locked one offered.</summary>
     public void Selection(int index)
     {
         selectedIndex = index;
-        if (IsUnlocked(index))
-        {
-            toyIndex = index;
-            ShowOnly(index);
-            isControlable = true;
-            tapCount = 0;
-            toyIndex = Following(index);
-            return;
-        }
-        VariantUnlock.Request(OnRewarded);
+        Gate.SelectedIndex = index;
+        Gate.Select(index);
+    }
+
+    void ShowSelected(int index)
+    {
+        toyIndex = index;
+        ShowOnly(index);
+        isControlable = true;
+        tapCount = 0;
+        toyIndex = Following(index);
     }
 
     public void OnRewarded()
@@ -139,22 +155,15 @@ public sealed class PopItToyGameController : MonoBehaviour
         if (PlayerPrefs.GetInt(VariantPrefix + selectedIndex) != 0) return;
         isControlable = true;
         tapCount = 0;
-        PlayerPrefs.SetInt(VariantPrefix + selectedIndex, 1);
-        SetLockIcon(selectedIndex, false);
+        Gate.Unlock(selectedIndex);
         toyIndex = selectedIndex;
         ShowOnly(selectedIndex);
         toyIndex = Following(selectedIndex);
     }
 
-    public void SoundFx(AudioClip? clip)
-    {
-        if (clip is not null && audiosource && FeedbackGates.SoundOn) audiosource!.PlayOneShot(clip);
-    }
+    public void SoundFx(AudioClip? clip) => PopFeedback.Sound(audiosource, popVoices, clip);
 
-    public void Vibration()
-    {
-        if (FeedbackGates.VibrationOn) Haptics.Short();
-    }
+    public void Vibration() => PopFeedback.Vibrate();
 
     /// <summary>
     /// Shows shape <paramref name="index"/> with a fresh pattern and hides the others. A shape that is already on
@@ -180,12 +189,11 @@ public sealed class PopItToyGameController : MonoBehaviour
         if (counttxt) counttxt!.text = Digits.Of(count);
     }
 
-    static bool IsUnlocked(int index) => PlayerPrefs.GetInt(VariantPrefix + index) == 1;
 
-    void SetLockIcon(int index, bool shown)
+    GameObject? LockIconOf(int index)
     {
-        if ((uint)index >= (uint)btns.Length || btns[index] is null) return;
+        if ((uint)index >= (uint)btns.Length || !btns[index]) return null;
         var t = btns[index].transform;
-        if (t.childCount > 0) t.GetChild(0).gameObject.SetActive(shown);
+        return t.childCount > 0 ? t.GetChild(0).gameObject : null;
     }
 }
