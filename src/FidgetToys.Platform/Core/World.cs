@@ -241,12 +241,16 @@ public sealed partial class World
 
     // ---------------------------------------------------------------- destroy
 
+    /// <summary>Raised when an object is queued for destruction at the end of the frame (physics lets go of it at once).</summary>
+    internal event Action<Object>? destroyQueued;
+
     internal void QueueDestroy(Object obj, float delay)
     {
         if (delay > 0f) { _timedDestroys.Add((obj, Time.time + delay)); return; }
         if (obj.destroyQueued) return;
         obj.destroyQueued = true;
         _destroyQueue.Add(obj);
+        destroyQueued?.Invoke(obj);
     }
 
     internal void RunTimedDestroys()
@@ -470,6 +474,7 @@ public sealed partial class World
         {
             case null: return null;
             case Object o: return map.TryGetValue(o, out var m) ? m : o;
+            case IRemapOnClone r: return r.CloneRemapped(x => map.TryGetValue(x, out var mx) ? mx : x);
             case Array a:
             {
                 var copy = (Array)a.Clone();
@@ -492,4 +497,11 @@ public sealed partial class World
 public interface ICloneHook
 {
     void OnCloned(Component source);
+}
+
+/// <summary>A field value that is copied, not shared, when its component is cloned (UI events and their bound targets).</summary>
+public interface IRemapOnClone
+{
+    /// <summary>A copy whose references to objects inside the cloned tree point at their copies.</summary>
+    object CloneRemapped(Func<Object, Object> remap);
 }

@@ -14,11 +14,15 @@ public enum DrawKind : byte
     Particles,
     /// <summary>A screen-space quad: corners <see cref="DrawCommand.P0"/>..P3 in pixels (bottom-left origin), uv rectangle and colour.</summary>
     UiQuad,
-    /// <summary>A screen-space triangle fan (radial fills, rounded shapes): <see cref="DrawCommand.Points"/> x, y in pixels, z unused.</summary>
+    /// <summary>A screen-space triangle fan (radial fills, rounded shapes): <see cref="DrawCommand.Points"/> x, y in pixels, z unused.
+    /// The first point is the fan's centre. With a texture, P0 (bottom-left), P1 (bottom-right) and P3 (top-left) are the corners
+    /// of the rectangle that <see cref="DrawCommand.Uv"/> spans; each point's texture position follows from where it lies in it.</summary>
     UiPolygon,
-    /// <summary>Text in a screen rectangle.</summary>
+    /// <summary>Text in a screen rectangle. The UI toolkit sends one command per laid-out line: <see cref="DrawCommand.Rect"/> is the
+    /// line's box (one line high), <see cref="DrawCommand.Align"/> a Middle* anchor placing the glyphs in it, FontSize in pixels.</summary>
     UiText,
-    /// <summary>Starts clipping to <see cref="DrawCommand.Rect"/> (screen pixels); nested clips intersect.</summary>
+    /// <summary>Starts clipping to <see cref="DrawCommand.Rect"/> (screen pixels); nested clips intersect. P0..P3 hold the clip's
+    /// exact corners (bottom-left, bottom-right, top-right, top-left), which differ from Rect's when the mask is turned.</summary>
     ClipPush,
     ClipPop,
     /// <summary>Text in world space: <see cref="DrawCommand.Transform"/> places the text's anchor point; <see cref="DrawCommand.FontSize"/> is in world units.</summary>

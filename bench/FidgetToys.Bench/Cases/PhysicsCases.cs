@@ -1,0 +1,96 @@
+using System.Numerics;
+using FidgetToys.Platform;
+using FidgetToys.Platform.Testing;
+
+namespace FidgetToys.Bench.Cases;
+
+/// <summary>
+/// Bodies dropped into a bin so that they fall, collide and settle into a pile; each measured unit is one
+/// frame of exactly one fixed step.
+/// </summary>
+public abstract class PhysicsPileCase : BenchCase
+{
+    protected const int BodyCount = 500;
+    TestHost? _host;
+
+    public override string Unit => "step";
+    // Two seconds of falling and landing to warm up, then six seconds of the pile settling (before it sleeps).
+    public override int WarmupFrames => 100;
+    public override int Frames => 300;
+
+    public override void Setup()
+    {
+        _host = new TestHost { FrameSeconds = 0.02f };
+        _host.Scene("Pile", _ =>
+        {
+            new GameObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>().transform.position = new Vector3(0f, 5f, -30f);
+            Build();
+        });
+        _host.Load("Pile");
+    }
+
+    protected abstract void Build();
+
+    public override void Frame() => _host!.Step();
+    public override void Teardown() => _host?.Dispose();
+}
+
+/// <summary>500 spheres and boxes falling into a 3D bin.</summary>
+public sealed class Physics3DPileCase : PhysicsPileCase
+{
+    public override string Name => "physics-3d-500-pile";
+
+    protected override void Build()
+    {
+        Wall(new Vector3(0f, -0.5f, 0f), new Vector3(12f, 1f, 12f));
+        Wall(new Vector3(-6.5f, 4f, 0f), new Vector3(1f, 10f, 12f));
+        Wall(new Vector3(6.5f, 4f, 0f), new Vector3(1f, 10f, 12f));
+        Wall(new Vector3(0f, 4f, -6.5f), new Vector3(12f, 10f, 1f));
+        Wall(new Vector3(0f, 4f, 6.5f), new Vector3(12f, 10f, 1f));
+        for (int i = 0; i < BodyCount; i++)
+        {
+            int x = i % 10, z = i / 10 % 10, y = i / 100;
+            var go = new GameObject($"body{i}");
+            go.transform.position = new Vector3(-4.95f + x * 1.1f, 2f + y * 1.3f, -4.95f + z * 1.1f);
+            if (i % 3 == 0) go.AddComponent<BoxCollider>().size = new Vector3(0.8f, 0.8f, 0.8f);
+            else go.AddComponent<SphereCollider>().radius = 0.45f;
+            go.AddComponent<Rigidbody>();
+        }
+    }
+
+    static void Wall(Vector3 at, Vector3 size)
+    {
+        var go = new GameObject("Wall");
+        go.transform.position = at;
+        go.AddComponent<BoxCollider>().size = size;
+    }
+}
+
+/// <summary>500 discs and boxes falling into a 2D bin.</summary>
+public sealed class Physics2DPileCase : PhysicsPileCase
+{
+    public override string Name => "physics-2d-500-pile";
+
+    protected override void Build()
+    {
+        Wall(new Vector2(0f, -0.5f), new Vector2(26f, 1f));
+        Wall(new Vector2(-13.5f, 15f), new Vector2(1f, 30f));
+        Wall(new Vector2(13.5f, 15f), new Vector2(1f, 30f));
+        for (int i = 0; i < BodyCount; i++)
+        {
+            int x = i % 25, y = i / 25;
+            var go = new GameObject($"body{i}");
+            go.transform.position = new Vector3(-12f + x * 1f + (y % 2) * 0.3f, 1f + y * 1.1f, 0f);
+            if (i % 3 == 0) go.AddComponent<BoxCollider2D>().size = new Vector2(0.8f, 0.8f);
+            else go.AddComponent<CircleCollider2D>().radius = 0.42f;
+            go.AddComponent<Rigidbody2D>();
+        }
+    }
+
+    static void Wall(Vector2 at, Vector2 size)
+    {
+        var go = new GameObject("Wall");
+        go.transform.position = new Vector3(at, 0f);
+        go.AddComponent<BoxCollider2D>().size = size;
+    }
+}

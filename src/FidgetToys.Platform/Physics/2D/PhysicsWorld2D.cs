@@ -1,0 +1,406 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Dynamics;
+using AWorld = nkast.Aether.Physics2D.Dynamics.World;
+using Vector2 = System.Numerics.Vector2;
+
+namespace FidgetToys.Platform;
+
+/// <summary>
+/// The 2D simulation of one host: keeps the solver's bodies and fixtures in step with the scene's 2D
+/// rigidbodies and colliders, steps it, writes the bodies back and passes on the contact notifications.
+/// </summary>
+internal sealed class PhysicsWorld2D
+{
+    readonly AWorld _world;
+    readonly List<Rigidbody2D> _bodies = new();
+    readonly List<Collider2D> _statics = new();
+    /// <summary>Every collider in the world, for ray intersections from the camera.</summary>
+    internal readonly List<Collider2D> colliders = new();
+    readonly List<Collider2D> _rebuildQueue = new();
+    readonly ShapeBuilder2D _builder = new();
+    readonly ContactReporter2D _reporter = new();
+    readonly Query2D _queries;
+    Vector2 _gravity;
+    int _continuousBodies;
+
+    public PhysicsWorld2D(Vector2 gravity)
+    {
+        _gravity = gravity;
+        _world = new AWorld(gravity.ToA());
+        // Everything runs on the game thread: the solver never hands contacts to worker threads.
+        _world.ContactManager.VelocityConstraintsMultithreadThreshold = int.MaxValue;
+        _world.ContactManager.PositionConstraintsMultithreadThreshold = int.MaxValue;
+        _world.ContactManager.CollideMultithreadThreshold = int.MaxValue;
+        _world.ContactManager.BeginContact = _reporter.OnBegin;
+        _world.ContactManager.EndContact = _reporter.OnEnd;
+        _queries = new Query2D(this);
+    }
+
+    internal static PhysicsWorld2D? ForCurrentHost() => PhysicsSystem.ForCurrentHost()?.World2D;
+
+    internal AWorld Solver => _world;
+    internal Query2D Queries => _queries;
+
+    public Vector2 Gravity
+    {
+        get => _gravity;
+        set { _gravity = value; _world.Gravity = value.ToA(); }
+    }
+
+    // ---------------------------------------------------------------- membership
+
+    public void Refresh(Collider2D c)
+    {
+        bool live = c.IsLive;
+        var owner = live ? FindOwner(c) : null;
+        if (c.inWorld && (!live || c.owner != owner)) Remove(c);
+        if (live && !c.inWorld) Add(c, owner);
+    }
+
+    public void Rebuild(Collider2D c)
+    {
+        if (!c.inWorld) return;
+        var owner = c.owner;
+        Remove(c);
+        Add(c, owner);
+    }
+
+    public void Refresh(Rigidbody2D rb)
+    {
+        bool live = rb.IsLive;
+        if (live && rb.body is null)
+        {
+            CreateBody(rb);
+            foreach (var c in rb.GetComponentsInChildren<Collider2D>()) Refresh(c);
+        }
+        else if (!live && rb.body is not null)
+        {
+            var held = rb.colliders.ToArray();
+            foreach (var c in held) Remove(c);
+            if (rb.body.IsBullet) _continuousBodies--;
+            _world.Remove(rb.body);
+            rb.body = null;
+            _bodies.Remove(rb);
+            foreach (var c in held) Refresh(c);
+        }
+    }
+
+    static Rigidbody2D? FindOwner(Collider2D c)
+    {
+        for (var t = c.transform; t is not null; t = t.parent)
+        {
+            var rb = t.gameObject.GetComponent<Rigidbody2D>();
+            if (rb is not null) return rb.IsLive ? rb : null;
+        }
+        return null;
+    }
+
+    void Add(Collider2D c, Rigidbody2D? owner)
+    {
+        var t = c.transform;
+        Body body;
+        if (owner is not null)
+        {
+            if (owner.body is null) CreateBody(owner);
+            body = owner.body!;
+            owner.colliders.Add(c);
+            var bt = owner.transform;
+            c.placedOffset = LocalIn(bt, t.position);
+            c.placedAngle = t.AngleZ() - bt.AngleZ();
+        }
+        else
+        {
+            body = _world.CreateBody(t.position.ToA(), t.AngleZ(), BodyType.Static);
+            _statics.Add(c);
+        }
+        _builder.Begin(t, body.Position.ToVector2(), body.Rotation);
+        c.BuildShapes(_builder);
+        foreach (var shape in _builder.Shapes)
+        {
+            var f = body.CreateFixture(shape);
+            f.Tag = c;
+            c.fixtures.Add(f);
+        }
+        c.world = this;
+        c.body = body;
+        c.owner = owner;
+        c.inWorld = true;
+        c.knownVersion = t.version;
+        c.builtScale = t.lossyScale;
+        colliders.Add(c);
+        ApplyFixtureSettings(c);
+        if (owner is not null) ApplyMass(owner);
+    }
+
+    static Vector2 LocalIn(Transform frame, Vector3 world)
+    {
+        float a = -frame.AngleZ();
+        var d = new Vector2(world.X - frame.position.X, world.Y - frame.position.Y);
+        return new Vector2(d.X * MathF.Cos(a) - d.Y * MathF.Sin(a), d.X * MathF.Sin(a) + d.Y * MathF.Cos(a));
+    }
+
+    void Remove(Collider2D c)
+    {
+        var body = c.body!;
+        if (c.owner is { } owner && owner.body == body)
+        {
+            foreach (var f in c.fixtures) body.Remove(f);
+            owner.colliders.Remove(c);
+            ApplyMass(owner);
+        }
+        else
+        {
+            _world.Remove(body);
+            _statics.Remove(c);
+        }
+        c.fixtures.Clear();
+        colliders.Remove(c);
+        c.body = null;
+        c.owner = null;
+        c.inWorld = false;
+    }
+
+    void CreateBody(Rigidbody2D rb)
+    {
+        var t = rb.transform;
+        var b = _world.CreateBody(t.position.ToA(), t.AngleZ(), ToBodyType(rb.bodyType));
+        b.Tag = rb;
+        rb.body = b;
+        rb.world = this;
+        rb.knownVersion = t.version;
+        rb.builtScale = t.lossyScale;
+        rb.lastPosition = b.Position.ToVector2();
+        rb.lastAngle = b.Rotation;
+        _bodies.Add(rb);
+        ApplySettings(rb);
+        ApplyMass(rb);
+        rb.TakeEarlyVelocities(out var v, out var w);
+        if (rb.bodyType != RigidbodyType2D.Static)
+        {
+            b.LinearVelocity = v.ToA();
+            b.AngularVelocity = w * Mathf.Deg2Rad;
+        }
+    }
+
+    static BodyType ToBodyType(RigidbodyType2D t) => t switch
+    {
+        RigidbodyType2D.Kinematic => BodyType.Kinematic,
+        RigidbodyType2D.Static => BodyType.Static,
+        _ => BodyType.Dynamic,
+    };
+
+    // ---------------------------------------------------------------- settings
+
+    internal void ApplySettings(Rigidbody2D rb)
+    {
+        var b = rb.body;
+        if (b is null) return;
+        var type = ToBodyType(rb.bodyType);
+        if (b.BodyType != type)
+        {
+            b.BodyType = type;
+            ApplyMass(rb);
+        }
+        b.IgnoreGravity = rb.gravityScale != 1f;
+        b.LinearDamping = rb.drag;
+        b.AngularDamping = rb.angularDrag;
+        b.FixedRotation = (rb.constraints & RigidbodyConstraints2D.FreezeRotation) != 0;
+        if (b.Enabled != rb.simulated) b.Enabled = rb.simulated;
+        bool continuous = rb.collisionDetectionMode == CollisionDetectionMode2D.Continuous;
+        if (b.IsBullet != continuous)
+        {
+            b.IsBullet = continuous;
+            _continuousBodies += continuous ? 1 : -1;
+        }
+    }
+
+    /// <summary>Spreads the body's mass over its colliders' areas, so inertia follows their shapes.</summary>
+    internal void ApplyMass(Rigidbody2D rb)
+    {
+        var b = rb.body;
+        if (b is null || b.BodyType != BodyType.Dynamic) return;
+        float area = 0f;
+        foreach (var f in b.FixtureList) area += f.Shape.MassData.Area;
+        if (area > 1e-9f)
+        {
+            float density = rb.mass / area;
+            foreach (var f in b.FixtureList) f.Shape.Density = density;
+            b.ResetMassData();
+        }
+        else b.Mass = rb.mass;
+        if (rb.inertiaOverride is { } inertia) b.Inertia = inertia + b.Mass * b.LocalCenter.LengthSquared();
+    }
+
+    internal void ApplyFixtureSettings(Collider2D c)
+    {
+        var m = c.sharedMaterial ?? c.owner?.sharedMaterial;
+        foreach (var f in c.fixtures)
+        {
+            f.IsSensor = c.isTrigger;
+            f.Friction = m?.friction ?? 0.4f;
+            f.Restitution = Math.Clamp(m?.bounciness ?? 0f, 0f, 1f);
+        }
+    }
+
+    internal void Teleport(Rigidbody2D rb)
+    {
+        if (rb.body is not null) CarryMovedBody(rb);
+    }
+
+    // ---------------------------------------------------------------- step
+
+    public void Step(float dt)
+    {
+        CarryTransformsIn(dt);
+        // Sweeping for tunnelling costs time and garbage in the solver, so it runs only while a body asks for it.
+        nkast.Aether.Physics2D.Settings.ContinuousPhysics = _continuousBodies > 0;
+        _world.Step(dt);
+        WriteBodiesBack();
+        _reporter.Deliver();
+    }
+
+    void CarryTransformsIn(float dt)
+    {
+        SyncTransforms();
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            var b = rb.body!;
+            if (rb.movePosition.HasValue || rb.moveRotation.HasValue) StartMove(rb, dt);
+            if (b.BodyType == BodyType.Dynamic && b.Awake && b.Enabled)
+            {
+                if (rb.gravityScale != 1f && rb.gravityScale != 0f) b.LinearVelocity += (_gravity * (rb.gravityScale * dt)).ToA();
+                if ((rb.constraints & RigidbodyConstraints2D.FreezePosition) != 0) b.LinearVelocity = Frozen(rb, b.LinearVelocity.ToVector2()).ToA();
+            }
+        }
+    }
+
+    /// <summary>
+    /// Carries transforms moved since the last look into the world: bodies and static colliders teleport,
+    /// scaled ones get new shapes. Runs before each step and each query, so queries see the scene as it is.
+    /// </summary>
+    internal void SyncTransforms()
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            if (rb.transform.version != rb.knownVersion) CarryMovedBody(rb);
+            else QueueMovedChildColliders(rb);
+        }
+        for (int i = 0; i < _statics.Count; i++)
+        {
+            var c = _statics[i];
+            var t = c.transform;
+            if (t.version == c.knownVersion) continue;
+            c.knownVersion = t.version;
+            if (t.lossyScale != c.builtScale) { _rebuildQueue.Add(c); continue; }
+            c.body!.SetTransform(t.position.ToA(), t.AngleZ());
+        }
+        RunRebuilds();
+    }
+
+    static Vector2 Frozen(Rigidbody2D rb, Vector2 v)
+    {
+        if ((rb.constraints & RigidbodyConstraints2D.FreezePositionX) != 0) v.X = 0f;
+        if ((rb.constraints & RigidbodyConstraints2D.FreezePositionY) != 0) v.Y = 0f;
+        return v;
+    }
+
+    void CarryMovedBody(Rigidbody2D rb)
+    {
+        var t = rb.transform;
+        var b = rb.body!;
+        b.SetTransform(t.position.ToA(), t.AngleZ());
+        rb.knownVersion = t.version;
+        rb.lastPosition = b.Position.ToVector2();
+        rb.lastAngle = b.Rotation;
+        var scale = t.lossyScale;
+        if (scale != rb.builtScale)
+        {
+            rb.builtScale = scale;
+            _rebuildQueue.AddRange(rb.colliders);
+        }
+        else QueueMovedChildColliders(rb);
+        RunRebuilds();
+    }
+
+    void QueueMovedChildColliders(Rigidbody2D rb)
+    {
+        var bt = rb.transform;
+        foreach (var c in rb.colliders)
+        {
+            var t = c.transform;
+            if (t == bt || t.version == c.knownVersion) continue;
+            c.knownVersion = t.version;
+            if (t.lossyScale != c.builtScale || Vector2.DistanceSquared(LocalIn(bt, t.position), c.placedOffset) > 1e-10f ||
+                MathF.Abs(Mathf.DeltaAngle((t.AngleZ() - bt.AngleZ()) * Mathf.Rad2Deg, c.placedAngle * Mathf.Rad2Deg)) > 0.01f)
+                _rebuildQueue.Add(c);
+        }
+    }
+
+    void RunRebuilds()
+    {
+        if (_rebuildQueue.Count == 0) return;
+        var queue = _rebuildQueue.ToArray();
+        _rebuildQueue.Clear();
+        foreach (var c in queue) Rebuild(c);
+    }
+
+    static void StartMove(Rigidbody2D rb, float dt)
+    {
+        var b = rb.body!;
+        if (b.BodyType == BodyType.Kinematic)
+        {
+            // Moved by velocity over the step so that it pushes what it meets; snapped to the target afterwards.
+            if (rb.movePosition is { } p) b.LinearVelocity = ((p - b.Position.ToVector2()) / dt).ToA();
+            if (rb.moveRotation is { } a) b.AngularVelocity = Mathf.DeltaAngle(b.Rotation * Mathf.Rad2Deg, a * Mathf.Rad2Deg) * Mathf.Deg2Rad / dt;
+            rb.finishMove = true;
+            return;
+        }
+        b.SetTransform((rb.movePosition ?? b.Position.ToVector2()).ToA(), rb.moveRotation ?? b.Rotation);
+        rb.movePosition = null;
+        rb.moveRotation = null;
+    }
+
+    void WriteBodiesBack()
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            var b = rb.body!;
+            bool moved = rb.finishMove;
+            if (moved) FinishMove(rb);
+            if (b.BodyType == BodyType.Static || !b.Enabled || !b.Awake && !moved) continue;
+            var p = b.Position.ToVector2();
+            float angle = b.Rotation;
+            if ((rb.constraints & RigidbodyConstraints2D.FreezePosition) != 0)
+            {
+                var held = rb.lastPosition;
+                if ((rb.constraints & RigidbodyConstraints2D.FreezePositionX) != 0) p.X = held.X;
+                if ((rb.constraints & RigidbodyConstraints2D.FreezePositionY) != 0) p.Y = held.Y;
+                b.SetTransform(p.ToA(), angle);
+                b.LinearVelocity = Frozen(rb, b.LinearVelocity.ToVector2()).ToA();
+            }
+            if (p == rb.lastPosition && angle == rb.lastAngle) continue;
+            var t = rb.transform;
+            var z = t.position.Z;
+            t.position = new Vector3(p, z);
+            if (angle != rb.lastAngle) t.rotation = AetherMath.RotationZ(angle - t.AngleZ()) * t.rotation;
+            rb.lastPosition = p;
+            rb.lastAngle = angle;
+            rb.knownVersion = t.version;
+            foreach (var c in rb.colliders) c.knownVersion = c.transform.version;
+        }
+    }
+
+    static void FinishMove(Rigidbody2D rb)
+    {
+        var b = rb.body!;
+        b.SetTransform((rb.movePosition ?? b.Position.ToVector2()).ToA(), rb.moveRotation ?? b.Rotation);
+        if (rb.movePosition.HasValue) b.LinearVelocity = default;
+        if (rb.moveRotation.HasValue) b.AngularVelocity = 0f;
+        rb.movePosition = null;
+        rb.moveRotation = null;
+        rb.finishMove = false;
+    }
+}

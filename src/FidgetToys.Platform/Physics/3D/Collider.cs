@@ -1,0 +1,83 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+
+namespace FidgetToys.Platform;
+
+/// <summary>
+/// A 3D collision shape on an object. Under a <see cref="Rigidbody"/> (on this object or a parent) it moves
+/// with that body; without one it is static and follows its transform. Sizes scale with the transform.
+/// </summary>
+public abstract class Collider : PhysicsBehaviour
+{
+    bool _isTrigger;
+    PhysicsMaterial? _material;
+
+    [NonSerialized] internal readonly int id = PhysicsIds.Next();
+    [NonSerialized] internal PhysicsWorld3D? world;
+    [NonSerialized] internal RigidBody? body;
+    [NonSerialized] internal RigidBodyShape? shape;
+    [NonSerialized] internal Rigidbody? owner;
+    [NonSerialized] internal int knownVersion = -1;
+    [NonSerialized] internal Vector3 builtScale;
+    /// <summary>Where the collider's transform sits in its rigidbody's frame (for colliders on a child of it).</summary>
+    [NonSerialized] internal Vector3 placedOffset;
+    [NonSerialized] internal Quaternion placedRotation = Quaternion.Identity;
+
+    /// <summary>A trigger reports what enters it and pushes nothing.</summary>
+    public bool isTrigger
+    {
+        get => _isTrigger;
+        set { if (_isTrigger == value) return; _isTrigger = value; Rebuild(); }
+    }
+
+    /// <summary>Friction and bounce of this collider (shared by every collider on the same body).</summary>
+    public PhysicsMaterial? material { get => _material; set { _material = value; world?.ApplyMaterial(this); } }
+    public PhysicsMaterial? sharedMaterial { get => material; set => material = value; }
+
+    /// <summary>The rigidbody this collider moves with, or null for a static collider.</summary>
+    public Rigidbody? attachedRigidbody => body is not null ? owner : GetComponentInParent<Rigidbody>();
+
+    /// <summary>World-space box around the collider (empty at its position while it is out of the world).</summary>
+    public Bounds bounds => shape is null ? new Bounds(transform.position, Vector3.Zero) : Bounds.FromJitter(shape.WorldBoundingBox);
+
+    /// <summary>Casts a ray against this collider only.</summary>
+    public bool Raycast(Ray ray, out RaycastHit hitInfo, float maxDistance)
+    {
+        hitInfo = default;
+        return world is not null && world.RaycastOne(this, ray, maxDistance, out hitInfo);
+    }
+
+    /// <summary>Makes the raw shape in the collider's own frame (sizes already scaled) and where it sits in that frame.</summary>
+    internal abstract RigidBodyShape CreateShape(Vector3 scale, out Vector3 localOffset, out Quaternion localRotation);
+
+    /// <summary>Size, centre or kind changed: make the shape again.</summary>
+    protected void Rebuild() => world?.Rebuild(this);
+
+    private protected override void Rejoin() => (world ?? PhysicsWorld3D.ForCurrentHost())?.Refresh(this);
+
+    /// <summary>Smallest size a shape is given, so a collider scaled to nothing stays valid.</summary>
+    internal const float MinExtent = 1e-4f;
+
+    internal static float Positive(float v) => MathF.Max(MinExtent, MathF.Abs(v));
+}
+
+/// <summary>Friction and bounciness of a surface.</summary>
+public sealed class PhysicsMaterial
+{
+    public string name = "";
+    public float dynamicFriction = 0.6f;
+    public float staticFriction = 0.6f;
+    /// <summary>0 (no bounce) to 1 (bounces back as fast as it came).</summary>
+    public float bounciness;
+
+    public PhysicsMaterial() { }
+    public PhysicsMaterial(string name) => this.name = name;
+}
+
+/// <summary>Serial numbers for colliders, used to key touching pairs.</summary>
+internal static class PhysicsIds
+{
+    static int _next;
+    public static int Next() => Interlocked.Increment(ref _next);
+}

@@ -1,0 +1,264 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Dynamics;
+
+namespace FidgetToys.Platform;
+
+/// <summary>
+/// Works out, after each step, which collider pairs started, kept or stopped touching (and which
+/// overlap triggers), then sends the notifications. Only pairs where a side listens are tracked, so a
+/// scene without listeners pays one lookup per contact.
+/// </summary>
+internal sealed class ContactReporter3D
+{
+    const int MaxPoints = 4;
+
+    enum Phase { Enter, Stay, Exit }
+
+    struct ContactSet
+    {
+        public int count;
+        public Vector3 p0, p1, p2, p3;
+        /// <summary>Points from the pair's second collider toward its first.</summary>
+        public Vector3 normal;
+        public float separation;
+
+        public void Add(Vector3 p)
+        {
+            switch (count)
+            {
+                case 0: p0 = p; break;
+                case 1: p1 = p; break;
+                case 2: p2 = p; break;
+                case 3: p3 = p; break;
+                default: return;
+            }
+            count++;
+        }
+
+        public readonly Vector3 this[int i] => i switch { 0 => p0, 1 => p1, 2 => p2, _ => p3 };
+    }
+
+    sealed class Pair
+    {
+        public Collider a = null!, b = null!;
+        public int stamp;
+        public bool reported;
+        public ContactSet contacts;
+        public Vector3 relativeVelocity;
+    }
+
+    readonly struct Pending(Phase phase, bool trigger, Collider a, Collider b, ContactSet contacts, Vector3 relativeVelocity)
+    {
+        public readonly Phase phase = phase;
+        public readonly bool trigger = trigger;
+        public readonly Collider a = a, b = b;
+        public readonly ContactSet contacts = contacts;
+        public readonly Vector3 relativeVelocity = relativeVelocity;
+    }
+
+    readonly PhysicsWorld3D _world;
+    readonly Dictionary<long, Pair> _touching = new(), _overlapping = new();
+    readonly Stack<Pair> _spare = new();
+    readonly List<Pending> _pending = new();
+    readonly List<long> _ended = new();
+    readonly List<IDynamicTreeProxy> _candidates = new();
+    int _stamp;
+
+    public ContactReporter3D(PhysicsWorld3D world) => _world = world;
+
+    static bool Listens(Collider c, PhysicsMessages kind) =>
+        PhysicsMessenger.Listens(c.gameObject, c.owner?.gameObject, kind);
+
+    static long KeyOf(Collider a, Collider b) =>
+        a.id < b.id ? ((long)a.id << 32) | (uint)b.id : ((long)b.id << 32) | (uint)a.id;
+
+    Pair Touch(Dictionary<long, Pair> table, Collider a, Collider b, out bool flipped)
+    {
+        long key = KeyOf(a, b);
+        if (!table.TryGetValue(key, out var pair))
+        {
+            pair = _spare.Count > 0 ? _spare.Pop() : new Pair();
+            pair.a = a;
+            pair.b = b;
+            pair.reported = false;
+            pair.relativeVelocity = VelocityOf(b) - VelocityOf(a);
+            table[key] = pair;
+        }
+        pair.stamp = _stamp;
+        flipped = pair.a != a;
+        return pair;
+    }
+
+    static Vector3 VelocityOf(Collider c) => c.owner?.preStepVelocity ?? Vector3.Zero;
+
+    public void Collect()
+    {
+        _stamp++;
+        CollectContacts();
+        CollectTriggerOverlaps();
+        Sweep(_touching, trigger: false);
+        Sweep(_overlapping, trigger: true);
+    }
+
+    void CollectContacts()
+    {
+        var contacts = _world.Solver.RawData.ActiveContacts;
+        var byShape = _world.byShape;
+        for (int i = 0; i < contacts.Length; i++)
+        {
+            ref var cd = ref contacts[i];
+            if ((cd.UsageMask & ContactData.MaskContactAll) == 0) continue;
+            if (!byShape.TryGetValue(cd.Key.Key1, out var a) || !byShape.TryGetValue(cd.Key.Key2, out var b)) continue;
+            if (!Listens(a, PhysicsMessages.Collision) && !Listens(b, PhysicsMessages.Collision)) continue;
+            var pair = Touch(_touching, a, b, out bool flipped);
+            var set = new ContactSet();
+            var p1 = cd.Body1.Data.Position.ToVector3();
+            var p2 = cd.Body2.Data.Position.ToVector3();
+            for (int k = 0; k < MaxPoints; k++)
+            {
+                if ((cd.UsageMask & (1u << k)) == 0) continue;
+                ref var c = ref ContactAt(ref cd, k);
+                var onA = p1 + c.RelativePosition1.ToVector3();
+                var onB = p2 + c.RelativePosition2.ToVector3();
+                set.Add((onA + onB) * 0.5f);
+                // The solver's normal points from the first body toward the second; the set's points toward the first.
+                set.normal = -c.Normal.ToVector3();
+                set.separation = Vector3.Dot(onA - onB, set.normal);
+            }
+            if (flipped) set.normal = -set.normal;
+            pair.contacts = set;
+        }
+    }
+
+    static ref ContactData.Contact ContactAt(ref ContactData cd, int k)
+    {
+        switch (k)
+        {
+            case 0: return ref cd.Contact0;
+            case 1: return ref cd.Contact1;
+            case 2: return ref cd.Contact2;
+            default: return ref cd.Contact3;
+        }
+    }
+
+    void CollectTriggerOverlaps()
+    {
+        var triggers = _world.triggers;
+        for (int i = 0; i < triggers.Count; i++)
+        {
+            var t = triggers[i];
+            if (t.shape is null) continue;
+            _candidates.Clear();
+            _world.Solver.DynamicTree.Query(_candidates, t.shape.WorldBoundingBox);
+            foreach (var proxy in _candidates)
+            {
+                if (!_world.TryGetCollider(proxy, out var other) || other == t || other.body == t.body) continue;
+                if (other.isTrigger && other.id < t.id) continue; // a pair of triggers is looked at once
+                if (t.owner is null && other.owner is null) continue; // two static colliders never meet
+                if (!Listens(t, PhysicsMessages.Trigger) && !Listens(other, PhysicsMessages.Trigger)) continue;
+                if (!Overlap(t, other)) continue;
+                Touch(_overlapping, t, other, out _);
+            }
+        }
+    }
+
+    static bool Overlap(Collider a, Collider b)
+    {
+        var sa = a.shape!;
+        var sb = b.shape!;
+        ref var da = ref a.body!.Data;
+        ref var db = ref b.body!.Data;
+        return NarrowPhase.Overlap(sa, sb, da.Orientation, db.Orientation, da.Position, db.Position);
+    }
+
+    /// <summary>
+    /// Pairs seen this step are entered or stay; the others end, unless both sides are at rest (asleep or
+    /// static), when the solver stops looking at them but they still touch.
+    /// </summary>
+    void Sweep(Dictionary<long, Pair> table, bool trigger)
+    {
+        foreach (var (key, pair) in table)
+        {
+            if (pair.stamp == _stamp)
+            {
+                _pending.Add(new Pending(pair.reported ? Phase.Stay : Phase.Enter, trigger, pair.a, pair.b, pair.contacts, pair.relativeVelocity));
+                pair.reported = true;
+                continue;
+            }
+            if (AtRest(pair.a) && AtRest(pair.b)) continue;
+            if (pair.reported) _pending.Add(new Pending(Phase.Exit, trigger, pair.a, pair.b, default, pair.relativeVelocity));
+            _ended.Add(key);
+        }
+        foreach (var key in _ended)
+        {
+            if (table.Remove(key, out var pair))
+            {
+                pair.a = pair.b = null!;
+                _spare.Push(pair);
+            }
+        }
+        _ended.Clear();
+    }
+
+    static bool AtRest(Collider c) => c.body is { } b && (b.MotionType == MotionType.Static || !b.IsActive);
+
+    public void Deliver()
+    {
+        for (int i = 0; i < _pending.Count; i++)
+        {
+            var e = _pending[i];
+            if (e.trigger) DeliverTrigger(e);
+            else DeliverCollision(e);
+        }
+        _pending.Clear();
+    }
+
+    static void DeliverTrigger(in Pending e)
+    {
+        SendTrigger(e.phase, e.a, e.b);
+        SendTrigger(e.phase, e.b, e.a);
+    }
+
+    static void SendTrigger(Phase phase, Collider to, Collider other)
+    {
+        var go = to.gameObject;
+        var rbObject = to.owner?.gameObject;
+        switch (phase)
+        {
+            case Phase.Enter: PhysicsMessenger.Send(go, rbObject, PhysicsMessages.Trigger, other, static (m, o) => m.OnTriggerEnter(o)); break;
+            case Phase.Stay: PhysicsMessenger.Send(go, rbObject, PhysicsMessages.Trigger, other, static (m, o) => m.OnTriggerStay(o)); break;
+            default: PhysicsMessenger.Send(go, rbObject, PhysicsMessages.Trigger, other, static (m, o) => m.OnTriggerExit(o)); break;
+        }
+    }
+
+    static void DeliverCollision(in Pending e)
+    {
+        if (Listens(e.a, PhysicsMessages.Collision)) SendCollision(e.phase, e.a, MakeCollision(e, e.a, e.b, 1f));
+        if (Listens(e.b, PhysicsMessages.Collision)) SendCollision(e.phase, e.b, MakeCollision(e, e.b, e.a, -1f));
+    }
+
+    static Collision MakeCollision(in Pending e, Collider self, Collider other, float side)
+    {
+        var points = e.contacts.count == 0 ? Array.Empty<ContactPoint>() : new ContactPoint[e.contacts.count];
+        for (int i = 0; i < points.Length; i++)
+            points[i] = new ContactPoint
+            {
+                point = e.contacts[i], normal = e.contacts.normal * side, separation = e.contacts.separation,
+                thisCollider = self, otherCollider = other,
+            };
+        return new Collision { collider = other, relativeVelocity = e.relativeVelocity * side, contactArray = points };
+    }
+
+    static void SendCollision(Phase phase, Collider to, Collision collision)
+    {
+        var go = to.gameObject;
+        var rbObject = to.owner?.gameObject;
+        switch (phase)
+        {
+            case Phase.Enter: PhysicsMessenger.Send(go, rbObject, PhysicsMessages.Collision, collision, static (m, c) => m.OnCollisionEnter(c)); break;
+            case Phase.Stay: PhysicsMessenger.Send(go, rbObject, PhysicsMessages.Collision, collision, static (m, c) => m.OnCollisionStay(c)); break;
+            default: PhysicsMessenger.Send(go, rbObject, PhysicsMessages.Collision, collision, static (m, c) => m.OnCollisionExit(c)); break;
+        }
+    }
+}

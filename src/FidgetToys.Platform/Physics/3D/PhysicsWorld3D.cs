@@ -1,0 +1,441 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JWorld = Jitter2.World;
+
+namespace FidgetToys.Platform;
+
+/// <summary>
+/// The 3D simulation of one host: keeps the solver's bodies in step with the scene's rigidbodies and
+/// colliders, steps it, writes the bodies back and hands what touched to the contact reporter.
+/// </summary>
+internal sealed class PhysicsWorld3D : IBroadPhaseFilter, IDisposable
+{
+    readonly JWorld _world = new();
+    internal readonly Dictionary<ulong, Collider> byShape = new();
+    readonly List<Rigidbody> _bodies = new();
+    readonly List<Collider> _statics = new();
+    internal readonly List<Collider> triggers = new();
+    readonly List<Collider> _rebuildQueue = new();
+    readonly ContactReporter3D _reporter;
+    readonly RayQuery3D _rays;
+    float _dt = 0.02f;
+
+    public PhysicsWorld3D(Vector3 gravity)
+    {
+        _world.Gravity = gravity.ToJ();
+        _world.AllowDeactivation = true;
+        _reporter = new ContactReporter3D(this);
+        _rays = new RayQuery3D(this);
+    }
+
+    internal static PhysicsWorld3D? ForCurrentHost() => PhysicsSystem.ForCurrentHost()?.World3D;
+
+    internal JWorld Solver => _world;
+    internal RayQuery3D Rays => _rays;
+    internal int BodyCount => _bodies.Count;
+
+    public Vector3 Gravity { set => _world.Gravity = value.ToJ(); }
+
+    // ---------------------------------------------------------------- membership
+
+    public void Refresh(Collider c)
+    {
+        bool live = c.IsLive;
+        var owner = live ? FindOwner(c) : null;
+        if (c.shape is not null && (!live || c.owner != owner)) Remove(c);
+        if (live && c.shape is null) Add(c, owner);
+    }
+
+    /// <summary>Makes the collider's shape again (its size, centre, scale or kind changed).</summary>
+    public void Rebuild(Collider c)
+    {
+        if (c.shape is null) return;
+        var owner = c.owner;
+        Remove(c);
+        Add(c, owner);
+    }
+
+    public void Refresh(Rigidbody rb)
+    {
+        bool live = rb.IsLive;
+        if (live && rb.body is null)
+        {
+            CreateBody(rb);
+            foreach (var c in rb.GetComponentsInChildren<Collider>()) Refresh(c);
+        }
+        else if (!live && rb.body is not null)
+        {
+            var held = rb.colliders.ToArray();
+            foreach (var c in held) Remove(c);
+            _world.Remove(rb.body);
+            rb.body = null;
+            _bodies.Remove(rb);
+            // Colliders whose rigidbody went away but which are still live become static.
+            foreach (var c in held) Refresh(c);
+        }
+    }
+
+    static Rigidbody? FindOwner(Collider c)
+    {
+        for (var t = c.transform; t is not null; t = t.parent)
+        {
+            var rb = t.gameObject.GetComponent<Rigidbody>();
+            if (rb is not null) return rb.IsLive ? rb : null;
+        }
+        return null;
+    }
+
+    void Add(Collider c, Rigidbody? owner)
+    {
+        var t = c.transform;
+        var scale = t.lossyScale;
+        var raw = c.CreateShape(scale, out var offset, out var rotation);
+        RigidBody body;
+        Vector3 pivot = Vector3.Zero;
+        Quaternion turn = Quaternion.Identity;
+        if (owner is not null)
+        {
+            if (owner.body is null) CreateBody(owner);
+            body = owner.body!;
+            var bt = owner.transform;
+            if (t != bt)
+            {
+                (pivot, turn) = PoseInBody(t, bt);
+                offset = pivot + Vector3.Transform(offset, turn);
+                rotation = Quaternion.Normalize(turn * rotation);
+                owner.childColliderCount++;
+            }
+            owner.colliders.Add(c);
+        }
+        else
+        {
+            body = _world.CreateRigidBody();
+            body.MotionType = MotionType.Static;
+            body.Position = t.position.ToJ();
+            body.Orientation = t.rotation.ToJ();
+            _statics.Add(c);
+        }
+        var shape = Place(raw, offset, rotation);
+        body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        c.world = this;
+        c.body = body;
+        c.shape = shape;
+        c.owner = owner;
+        c.knownVersion = t.version;
+        c.builtScale = scale;
+        c.placedOffset = pivot;
+        c.placedRotation = turn;
+        byShape[shape.ShapeId] = c;
+        if (c.isTrigger)
+        {
+            triggers.Add(c);
+            _world.BroadPhaseFilter = this;
+        }
+        if (owner is not null) ApplyMass(owner);
+        ApplyMaterial(c);
+    }
+
+    static RigidBodyShape Place(RigidBodyShape raw, Vector3 offset, Quaternion rotation)
+    {
+        bool moved = offset.LengthSquared() > 1e-12f;
+        bool turned = MathF.Abs(rotation.W) < 0.999999f;
+        if (!moved && !turned) return raw;
+        return turned ? new TransformedShape(raw, offset.ToJ(), rotation.ToJMatrix()) : new TransformedShape(raw, offset.ToJ());
+    }
+
+    void Remove(Collider c)
+    {
+        var shape = c.shape!;
+        byShape.Remove(shape.ShapeId);
+        if (c.owner is { } owner && owner.body is not null && c.body == owner.body)
+        {
+            owner.body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            owner.colliders.Remove(c);
+            if (c.transform != owner.transform) owner.childColliderCount--;
+            ApplyMass(owner);
+        }
+        else
+        {
+            _world.Remove(c.body!);
+            _statics.Remove(c);
+        }
+        triggers.Remove(c);
+        c.body = null;
+        c.shape = null;
+        c.owner = null;
+    }
+
+    void CreateBody(Rigidbody rb)
+    {
+        var t = rb.transform;
+        var b = _world.CreateRigidBody();
+        b.Tag = rb;
+        b.Position = t.position.ToJ();
+        b.Orientation = t.rotation.ToJ();
+        rb.body = b;
+        rb.world = this;
+        rb.knownVersion = t.version;
+        rb.builtScale = t.lossyScale;
+        rb.lastPosition = t.position;
+        rb.lastRotation = t.rotation;
+        _bodies.Add(rb);
+        ApplySettings(rb);
+        ApplyMass(rb);
+        rb.TakeEarlyVelocities(out var v, out var w);
+        if (!rb.isKinematic)
+        {
+            b.Velocity = v.ToJ();
+            b.AngularVelocity = w.ToJ();
+        }
+    }
+
+    // ---------------------------------------------------------------- settings
+
+    internal void ApplySettings(Rigidbody rb)
+    {
+        var b = rb.body;
+        if (b is null) return;
+        var type = rb.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        if (b.MotionType != type)
+        {
+            b.MotionType = type;
+            if (type == MotionType.Kinematic) { b.Velocity = JVector.Zero; b.AngularVelocity = JVector.Zero; }
+            else ApplyMass(rb);
+        }
+        b.AffectedByGravity = rb.useGravity;
+        b.Damping = (DampingPerStep(rb.drag), DampingPerStep(rb.angularDrag));
+        b.AllowedMotion = ToMotionAxes(rb.constraints);
+    }
+
+    float DampingPerStep(float drag) => Math.Clamp(1f - 1f / (1f + drag * _dt), 0f, 1f);
+
+    static MotionAxes ToMotionAxes(RigidbodyConstraints c)
+    {
+        var axes = MotionAxes.All;
+        if ((c & RigidbodyConstraints.FreezePositionX) != 0) axes &= ~MotionAxes.LinearX;
+        if ((c & RigidbodyConstraints.FreezePositionY) != 0) axes &= ~MotionAxes.LinearY;
+        if ((c & RigidbodyConstraints.FreezePositionZ) != 0) axes &= ~MotionAxes.LinearZ;
+        if ((c & RigidbodyConstraints.FreezeRotationX) != 0) axes &= ~MotionAxes.AngularX;
+        if ((c & RigidbodyConstraints.FreezeRotationY) != 0) axes &= ~MotionAxes.AngularY;
+        if ((c & RigidbodyConstraints.FreezeRotationZ) != 0) axes &= ~MotionAxes.AngularZ;
+        return axes;
+    }
+
+    internal void ApplyMass(Rigidbody rb)
+    {
+        if (rb.body is { } b && b.MotionType == MotionType.Dynamic) b.SetMassInertia(rb.mass);
+    }
+
+    internal void ApplyMaterial(Collider c)
+    {
+        if (c.body is null) return;
+        var m = c.material;
+        c.body.Friction = m?.dynamicFriction ?? 0.6f;
+        c.body.Restitution = Math.Clamp(m?.bounciness ?? 0f, 0f, 1f);
+    }
+
+    internal void Teleport(Rigidbody rb)
+    {
+        if (rb.body is null) return;
+        CarryMovedBody(rb);
+    }
+
+    // ---------------------------------------------------------------- step
+
+    public void Step(float dt)
+    {
+        if (dt != _dt)
+        {
+            _dt = dt;
+            foreach (var rb in _bodies) ApplySettings(rb);
+        }
+        CarryTransformsIn(dt);
+        _world.Step(dt, false);
+        WriteBodiesBack();
+        _reporter.Collect();
+        _reporter.Deliver();
+    }
+
+    void CarryTransformsIn(float dt)
+    {
+        SyncTransforms();
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            if (rb.hasPendingForces) ApplyPendingForces(rb, dt);
+            if (rb.movePosition.HasValue || rb.moveRotation.HasValue) StartMove(rb, dt);
+            rb.preStepVelocity = rb.body!.Velocity.ToVector3();
+        }
+    }
+
+    /// <summary>
+    /// Carries transforms moved since the last look into the world: bodies and static colliders teleport,
+    /// scaled ones get new shapes. Runs before each step and each query, so queries see the scene as it is.
+    /// </summary>
+    internal void SyncTransforms()
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            if (rb.transform.version != rb.knownVersion) CarryMovedBody(rb);
+            else if (rb.childColliderCount > 0) QueueMovedChildColliders(rb);
+        }
+        for (int i = 0; i < _statics.Count; i++)
+        {
+            var c = _statics[i];
+            var t = c.transform;
+            if (t.version == c.knownVersion) continue;
+            c.knownVersion = t.version;
+            if (t.lossyScale != c.builtScale) { _rebuildQueue.Add(c); continue; }
+            c.body!.Position = t.position.ToJ();
+            c.body.Orientation = t.rotation.ToJ();
+        }
+        RunRebuilds();
+    }
+
+    void CarryMovedBody(Rigidbody rb)
+    {
+        var t = rb.transform;
+        var b = rb.body!;
+        b.Position = t.position.ToJ();
+        b.Orientation = t.rotation.ToJ();
+        rb.knownVersion = t.version;
+        rb.lastPosition = t.position;
+        rb.lastRotation = t.rotation;
+        var scale = t.lossyScale;
+        if (scale != rb.builtScale)
+        {
+            rb.builtScale = scale;
+            _rebuildQueue.AddRange(rb.colliders);
+        }
+        else if (rb.childColliderCount > 0) QueueMovedChildColliders(rb);
+        RunRebuilds();
+    }
+
+    /// <summary>A collider on a child of the rigidbody moved against it, or was scaled: its shape is placed again.</summary>
+    void QueueMovedChildColliders(Rigidbody rb)
+    {
+        var bt = rb.transform;
+        foreach (var c in rb.colliders)
+        {
+            var t = c.transform;
+            if (t == bt || t.version == c.knownVersion) continue;
+            c.knownVersion = t.version;
+            var (pivot, turn) = PoseInBody(t, bt);
+            if (t.lossyScale != c.builtScale || Vector3.DistanceSquared(pivot, c.placedOffset) > 1e-10f ||
+                Rotation.Angle(turn, c.placedRotation) > 0.01f)
+                _rebuildQueue.Add(c);
+        }
+    }
+
+    /// <summary>Where a child's transform sits in its rigidbody's frame.</summary>
+    static (Vector3 pivot, Quaternion turn) PoseInBody(Transform child, Transform bodyTransform)
+    {
+        var toBody = Quaternion.Inverse(bodyTransform.rotation);
+        return (Vector3.Transform(child.position - bodyTransform.position, toBody), Quaternion.Normalize(toBody * child.rotation));
+    }
+
+    void RunRebuilds()
+    {
+        if (_rebuildQueue.Count == 0) return;
+        var queue = _rebuildQueue.ToArray();
+        _rebuildQueue.Clear();
+        foreach (var c in queue) Rebuild(c);
+    }
+
+    static void ApplyPendingForces(Rigidbody rb, float dt)
+    {
+        var b = rb.body!;
+        if (b.MotionType == MotionType.Dynamic)
+        {
+            var dv = (rb.pendingForce / rb.mass + rb.pendingAcceleration) * dt;
+            var dw = (rb.InverseInertiaTimes(rb.pendingTorque) + rb.pendingAngularAcceleration) * dt;
+            if (dv != Vector3.Zero) b.Velocity = (b.Velocity.ToVector3() + dv).ToJ();
+            if (dw != Vector3.Zero) b.AngularVelocity = (b.AngularVelocity.ToVector3() + dw).ToJ();
+        }
+        rb.pendingForce = rb.pendingAcceleration = rb.pendingTorque = rb.pendingAngularAcceleration = Vector3.Zero;
+        rb.hasPendingForces = false;
+    }
+
+    static void StartMove(Rigidbody rb, float dt)
+    {
+        var b = rb.body!;
+        if (b.MotionType == MotionType.Kinematic)
+        {
+            // Moved by velocity over the step so that it pushes what it meets; snapped to the target afterwards.
+            if (rb.movePosition is { } p) b.Velocity = ((p - b.Position.ToVector3()) / dt).ToJ();
+            if (rb.moveRotation is { } q) b.AngularVelocity = AngularVelocityTo(b.Orientation.ToQuaternion(), q, dt).ToJ();
+            rb.finishMove = true;
+            return;
+        }
+        if (rb.movePosition is { } to) b.Position = to.ToJ();
+        if (rb.moveRotation is { } turn) b.Orientation = turn.ToJ();
+        rb.movePosition = null;
+        rb.moveRotation = null;
+    }
+
+    static Vector3 AngularVelocityTo(Quaternion from, Quaternion to, float dt)
+    {
+        var delta = Quaternion.Normalize(to * Quaternion.Conjugate(from));
+        if (delta.W < 0f) delta = Quaternion.Negate(delta);
+        float sinHalf = MathF.Sqrt(delta.X * delta.X + delta.Y * delta.Y + delta.Z * delta.Z);
+        if (sinHalf < 1e-7f) return Vector3.Zero;
+        float angle = 2f * MathF.Atan2(sinHalf, delta.W);
+        return new Vector3(delta.X, delta.Y, delta.Z) / sinHalf * (angle / dt);
+    }
+
+    void WriteBodiesBack()
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            var b = rb.body!;
+            if (rb.finishMove) FinishMove(rb);
+            if (!b.IsActive && !rb.finishMove) continue;
+            var p = b.Position.ToVector3();
+            var q = b.Orientation.ToQuaternion();
+            if (p == rb.lastPosition && q == rb.lastRotation) continue;
+            rb.lastPosition = p;
+            rb.lastRotation = q;
+            var t = rb.transform;
+            t.SetPositionAndRotation(p, q);
+            rb.knownVersion = t.version;
+            if (rb.childColliderCount > 0)
+                foreach (var c in rb.colliders) c.knownVersion = c.transform.version;
+        }
+    }
+
+    static void FinishMove(Rigidbody rb)
+    {
+        var b = rb.body!;
+        if (rb.movePosition is { } p) { b.Position = p.ToJ(); b.Velocity = JVector.Zero; }
+        if (rb.moveRotation is { } q) { b.Orientation = q.ToJ(); b.AngularVelocity = JVector.Zero; }
+        rb.movePosition = null;
+        rb.moveRotation = null;
+        rb.finishMove = false;
+    }
+
+    // ---------------------------------------------------------------- queries
+
+    /// <summary>Triggers take no part in contact solving; the reporter finds their overlaps itself.</summary>
+    bool IBroadPhaseFilter.Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
+        !(IsTriggerShape(proxyA) || IsTriggerShape(proxyB));
+
+    bool IsTriggerShape(IDynamicTreeProxy proxy) =>
+        proxy is RigidBodyShape s && byShape.TryGetValue(s.ShapeId, out var c) && c.isTrigger;
+
+    internal bool RaycastOne(Collider c, Ray ray, float maxDistance, out RaycastHit hit) =>
+        _rays.Raycast(ray.origin, ray.direction, maxDistance, Physics.AllLayers, true, out hit, c);
+
+    internal bool TryGetCollider(IDynamicTreeProxy? proxy, out Collider collider)
+    {
+        if (proxy is RigidBodyShape s && byShape.TryGetValue(s.ShapeId, out collider!)) return true;
+        collider = null!;
+        return false;
+    }
+
+    public void Dispose() => _world.Dispose();
+}

@@ -1,0 +1,93 @@
+using System.Numerics;
+using FidgetToys.Platform.Testing;
+
+namespace FidgetToys.Platform.Tests.Physics;
+
+/// <summary>Small scenes for the physics tests: a host with one scene built by the test, and a few objects.</summary>
+internal static class PhysicsFixtures
+{
+    public static TestHost HostWith(Action build)
+    {
+        var host = new TestHost();
+        host.Scene("Physics", _ => build());
+        host.Load("Physics");
+        return host;
+    }
+
+    public static Camera MainCamera(bool orthographic, Vector3? position = null)
+    {
+        var go = new GameObject("Main Camera") { tag = "MainCamera" };
+        go.transform.position = position ?? new Vector3(0f, 0f, -10f);
+        var cam = go.AddComponent<Camera>();
+        cam.orthographic = orthographic;
+        cam.orthographicSize = 5f;
+        return cam;
+    }
+
+    public static BoxCollider Floor(float topY = 0f)
+    {
+        var go = new GameObject("Floor");
+        go.transform.position = new Vector3(0f, topY - 0.5f, 0f);
+        var box = go.AddComponent<BoxCollider>();
+        box.size = new Vector3(20f, 1f, 20f);
+        return box;
+    }
+
+    public static Rigidbody Ball(Vector3 position, float radius = 0.5f, string name = "Ball")
+    {
+        var go = new GameObject(name);
+        go.transform.position = position;
+        go.AddComponent<SphereCollider>().radius = radius;
+        return go.AddComponent<Rigidbody>();
+    }
+
+    public static BoxCollider Box(Vector3 position, string name = "Box", string tag = "Untagged", int layer = 0)
+    {
+        var go = new GameObject(name) { tag = tag, layer = layer };
+        go.transform.position = position;
+        return go.AddComponent<BoxCollider>();
+    }
+
+    public static BoxCollider2D Box2D(Vector3 position, Vector2 size, string name = "Box2D")
+    {
+        var go = new GameObject(name);
+        go.transform.position = position;
+        var box = go.AddComponent<BoxCollider2D>();
+        box.size = size;
+        return box;
+    }
+
+    public static Rigidbody2D Disc2D(Vector2 position, float radius = 0.5f, string name = "Disc")
+    {
+        var go = new GameObject(name);
+        go.transform.position = new Vector3(position, 0f);
+        go.AddComponent<CircleCollider2D>().radius = radius;
+        return go.AddComponent<Rigidbody2D>();
+    }
+}
+
+/// <summary>Writes down every physics and pointer notification its object receives.</summary>
+public sealed class Recorder : MonoBehaviour
+{
+    public readonly List<string> log = new();
+    public readonly List<Collision> collisions = new();
+    public readonly List<Collision2D> collisions2D = new();
+
+    public int Count(string entry) => log.Count(e => e == entry);
+
+    protected internal override void OnCollisionEnter(Collision c) { log.Add("CollisionEnter"); collisions.Add(c); }
+    protected internal override void OnCollisionStay(Collision c) => log.Add("CollisionStay");
+    protected internal override void OnCollisionExit(Collision c) => log.Add("CollisionExit");
+    protected internal override void OnTriggerEnter(Collider other) => log.Add("TriggerEnter");
+    protected internal override void OnTriggerStay(Collider other) => log.Add("TriggerStay");
+    protected internal override void OnTriggerExit(Collider other) => log.Add("TriggerExit");
+    protected internal override void OnCollisionEnter2D(Collision2D c) { log.Add("CollisionEnter2D"); collisions2D.Add(c); }
+    protected internal override void OnCollisionExit2D(Collision2D c) => log.Add("CollisionExit2D");
+    protected internal override void OnTriggerEnter2D(Collider2D other) => log.Add("TriggerEnter2D");
+    protected internal override void OnTriggerExit2D(Collider2D other) => log.Add("TriggerExit2D");
+    protected internal override void OnMouseEnter() => log.Add("MouseEnter");
+    protected internal override void OnMouseExit() => log.Add("MouseExit");
+    protected internal override void OnMouseDown() => log.Add("MouseDown");
+    protected internal override void OnMouseUp() => log.Add("MouseUp");
+    protected internal override void OnMouseDrag() => log.Add("MouseDrag");
+}
