@@ -9,16 +9,30 @@ public enum BoardLook { Rainbow, Pastel, TwoTone, Solid }
 
 /// <summary>One silicone board or toy shape: its outline, its colours and how closely its cells sit.</summary>
 public sealed record BoardDesign(string Name, OutlineShape Outline, BoardLook Look, float Spacing, bool Staggered = true,
-    Color First = default, Color Second = default)
+    Color First = default, Color Second = default, bool UpsideDown = false, int FewestInRow = 1)
 {
+    /// <summary>The design's outline (turned over when <see cref="UpsideDown"/>), counter-clockwise.</summary>
+    public Vector2[] OutlinePoints()
+    {
+        var points = Outlines.Get(Outline);
+        if (!UpsideDown) return points;
+        var turned = points.Select(p => new Vector2(p.X, -p.Y)).Reverse().ToArray();
+        return turned;
+    }
+
     /// <summary>Least distance from a cell centre to the edge, as a share of the spacing.</summary>
     public const float RimShare = 0.62f;
     /// <summary>A cell's radius as a share of the spacing.</summary>
     public const float CellShare = 0.43f;
 
     /// <summary>The cell centres in outline units (−1..1), rows from the top, left to right.</summary>
-    public IReadOnlyList<Vector2> Cells(IReadOnlyList<Vector2> outline) =>
-        Staggered ? Outlines.PlaceCells(outline, Spacing, Spacing * RimShare) : StraightRows(outline);
+    public IReadOnlyList<Vector2> Cells(IReadOnlyList<Vector2> outline)
+    {
+        var cells = Staggered ? Outlines.PlaceCells(outline, Spacing, Spacing * RimShare) : StraightRows(outline);
+        if (FewestInRow <= 1) return cells;
+        // Stray cells in a thin tip look lost: rows shorter than the design allows are left out.
+        return cells.GroupBy(c => MathF.Round(c.Y, 3)).Where(g => g.Count() >= FewestInRow).SelectMany(g => g).ToList();
+    }
 
     List<Vector2> StraightRows(IReadOnlyList<Vector2> outline)
     {

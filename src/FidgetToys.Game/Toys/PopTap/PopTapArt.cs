@@ -91,11 +91,16 @@ public static class PopTapArt
             c.DrawPath(path, paint);
         }));
 
-    /// <summary>The glowing ring that marks a cell to tap.</summary>
-    public static Material MarkerGlow { get; } = new()
+    static readonly Dictionary<Color, Material> GlowByColour = new();
+
+    /// <summary>The glowing ring that marks a cell to tap, one shared material per colour.</summary>
+    public static Material MarkerGlow(Color colour)
     {
-        name = "marker glow", color = Color.white, emission = Color.FromHex(0xFFF3B0), shader = ShaderKind.Lit, smoothness = 0.9f,
-    };
+        if (GlowByColour.TryGetValue(colour, out var m)) return m;
+        m = new Material { name = "marker glow", color = colour, emission = colour.Scaled(0.8f), shader = ShaderKind.Lit, smoothness = 0.9f };
+        GlowByColour[colour] = m;
+        return m;
+    }
 
     /// <summary>The cover laid over a board while it is reset or changed: a soft card with a field of little domes.</summary>
     public static Sprite Filler(string name, Color tone) => Cached(name, () =>
@@ -142,6 +147,9 @@ public static class PopTapArt
         });
         return Painter.ToSprite(tex);
     });
+
+    /// <summary>The soft pill behind the counter.</summary>
+    public static Sprite CounterPill() => Cached("Sprites/PopTap/counter", () => Panels.Pill("Sprites/PopTap/counter", Palette.Paper, false, 420, 160));
 
     static T Cached<T>(string name, Func<T> make) where T : class
     {

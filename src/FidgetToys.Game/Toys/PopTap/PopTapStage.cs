@@ -49,12 +49,13 @@ public static class PopTapStage
     /// <summary>The big label at the top of the screen, on a soft pill.</summary>
     public static Text CounterLabel(Transform canvas, string text, float top = 250f)
     {
-        var pill = Ui.CreateImage("Counter", canvas, ArtCache.Sprite("Sprites/UI/panel"), Palette.Paper);
+        var pill = Ui.CreateImage("Counter", canvas, PopTapArt.CounterPill());
+        pill.type = Image.Type.Simple;
         pill.raycastTarget = false;
         var rt = pill.rectTransform;
         rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 1f);
         rt.pivot = new Vector2(0.5f, 0.5f);
-        rt.sizeDelta = new Vector2(400f, 150f);
+        rt.sizeDelta = new Vector2(420f, 160f);
         rt.anchoredPosition = new Vector2(0f, -top);
         var label = Ui.CreateText("Count", rt, text, 104, TextAnchor.MiddleCenter, Palette.Ink);
         label.raycastTarget = false;

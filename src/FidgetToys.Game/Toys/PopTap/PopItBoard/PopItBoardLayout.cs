@@ -17,12 +17,12 @@ public static class PopItBoardLayout
     {
         new("Rainbow square", OutlineShape.Square, BoardLook.Rainbow, 0.3f, Staggered: false),
         new("Pastel circle", OutlineShape.Circle, BoardLook.Pastel, 0.27f),
-        new("Rainbow heart", OutlineShape.Heart, BoardLook.Rainbow, 0.25f),
-        new("Sunny star", OutlineShape.Star, BoardLook.TwoTone, 0.2f, First: Palette.Lemon, Second: Palette.Tangerine),
+        new("Rainbow heart", OutlineShape.Heart, BoardLook.Rainbow, 0.23f),
+        new("Sunny star", OutlineShape.Star, BoardLook.TwoTone, 0.2f, First: Palette.Lemon, Second: Palette.Tangerine, UpsideDown: true),
         new("Ocean hexagon", OutlineShape.Hexagon, BoardLook.TwoTone, 0.27f, First: Palette.Aqua, Second: Palette.Royal),
         new("Kitty", OutlineShape.Cat, BoardLook.Pastel, 0.25f),
         new("Teddy", OutlineShape.Bear, BoardLook.TwoTone, 0.25f, First: Palette.Tangerine, Second: Color.FromHex(0xFFC078)),
-        new("Goldfish", OutlineShape.Fish, BoardLook.Rainbow, 0.22f),
+        new("Goldfish", OutlineShape.Fish, BoardLook.Rainbow, 0.2f, FewestInRow: 4),
         new("Butterfly", OutlineShape.Butterfly, BoardLook.TwoTone, 0.22f, First: Palette.Pink, Second: Palette.Grape),
     };
 

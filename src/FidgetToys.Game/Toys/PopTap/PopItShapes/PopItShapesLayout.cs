@@ -17,12 +17,18 @@ public static class PopItShapesLayout
     public static IReadOnlyList<BoardDesign> Shapes { get; } = new BoardDesign[]
     {
         new("Heart", OutlineShape.Heart, BoardLook.Solid, 0.3f, First: Palette.Pink),
-        new("Star", OutlineShape.Star, BoardLook.Solid, 0.22f, First: Palette.Lemon),
+        new("Star", OutlineShape.Star, BoardLook.Solid, 0.22f, First: Palette.Lemon, UpsideDown: true),
         new("Kitty face", OutlineShape.Cat, BoardLook.Solid, 0.3f, First: Palette.Tangerine),
-        new("Fish", OutlineShape.Fish, BoardLook.Rainbow, 0.26f),
+        new("Fish", OutlineShape.Fish, BoardLook.Rainbow, 0.24f, FewestInRow: 3),
         new("Butterfly", OutlineShape.Butterfly, BoardLook.Solid, 0.25f, First: Palette.Grape),
         new("Bear", OutlineShape.Bear, BoardLook.Solid, 0.3f, First: Palette.Aqua),
         new("Rainbow ball", OutlineShape.Circle, BoardLook.Rainbow, 0.3f),
+    };
+
+    /// <summary>Each shape's marker colour, chosen to stand out against its silicone.</summary>
+    static readonly Color[] MarkerColours =
+    {
+        Palette.Lemon, Palette.Royal, Color.FromHex(0x1C9FB5), Color.white, Palette.Lemon, Palette.Lemon, Color.white,
     };
 
     /// <summary>How many cells every shape puts first, well spread over it: the patterns only use these.</summary>
@@ -61,9 +67,12 @@ public static class PopItShapesLayout
         var shapes = new List<PopItToy>();
         var pictures = new List<Sprite>();
         var ring = ArtCache.Has(MarkerRingMesh) ? ArtCache.Mesh(MarkerRingMesh) : DefineRing();
+        var glows = new List<Material>();
         foreach (var design in Shapes)
         {
-            var built = SiliconeBoard.Build(design, ShapeScale, PopItToyGameController.CellTag, domeHeight: 1.1f);
+            var glow = PopTapArt.MarkerGlow(MarkerColours[shapes.Count % MarkerColours.Length]);
+            if (!glows.Contains(glow)) glows.Add(glow);
+            var built = SiliconeBoard.Build(design, ShapeScale, PopItToyGameController.CellTag, domeHeight: 1f);
             built.Root.transform.SetParent(shapesRoot.transform, false);
             var shape = built.Root.AddComponent<PopItToy>();
             shape._popItGameController = controller;
@@ -72,7 +81,7 @@ public static class PopItShapesLayout
             for (int i = 0; i < order.Count; i++)
             {
                 var cell = order[i];
-                AddMarker(cell, ring);
+                AddMarker(cell, ring, glow);
                 cell.AddComponent<EachPopItToy>();
                 shape.rend[i] = cell.GetComponent<SkinnedMeshRenderer>()!;
             }
@@ -84,6 +93,7 @@ public static class PopItShapesLayout
 
         var canvas = PopTapStage.Canvas();
         controller.counttxt = PopTapStage.CounterLabel(canvas.transform, "0");
+        ScoreStar(controller.counttxt.transform.parent!);
         var buttons = PopTapStage.VariantButtons(canvas.transform, pictures, controller, nameof(PopItToyGameController.Selection), perRow: 4);
         controller.btns = Enumerable.Range(0, buttons.childCount).Select(i => buttons.GetChild(i).gameObject).ToArray();
         var shownRing = buttons.gameObject.AddComponent<ShownVariantRing>();
@@ -96,23 +106,35 @@ public static class PopItShapesLayout
         controller.wrong = ArtCache.Clip("Sounds/thud");
         controller.audiosource = controllerObject.AddComponent<AudioSource>();
         controller.popVoices = PopItBoardLayout.PopVoiceSet(controllerObject, pops);
+        controllerObject.AddComponent<MarkerGlowPulse>().glows = glows.ToArray();
+    }
+
+    /// <summary>A star at the left of the score, so the number reads as points won.</summary>
+    static void ScoreStar(Transform pill)
+    {
+        var star = Ui.CreateImage("Star", pill, ArtCache.Sprite("Sprites/UI/Icons/star"), Palette.Lemon);
+        star.raycastTarget = false;
+        var rt = star.rectTransform;
+        rt.anchorMin = rt.anchorMax = new Vector2(0f, 0.5f);
+        rt.sizeDelta = new Vector2(96f, 96f);
+        rt.anchoredPosition = new Vector2(80f, 2f);
     }
 
     const string MarkerRingMesh = "Meshes/PopTap/marker_ring";
 
     static Mesh DefineRing()
     {
-        ArtCache.Define(MarkerRingMesh, () => MeshBuilder.Torus(0.56f, 0.07f, 48, 12, MarkerRingMesh));
+        ArtCache.Define(MarkerRingMesh, () => MeshBuilder.Torus(0.55f, 0.1f, 48, 12, MarkerRingMesh));
         return ArtCache.Mesh(MarkerRingMesh);
     }
 
     /// <summary>The cell's first child: a glowing ring round its foot that gently pulses while the cell is to be tapped.</summary>
-    static void AddMarker(GameObject cell, Mesh ring)
+    static void AddMarker(GameObject cell, Mesh ring, Material glow)
     {
         var marker = GameObject.Create("Marker", cell.transform, new Vector3(0f, 0.03f, 0f));
+        marker.transform.SetAsFirstSibling();
         marker.AddComponent<MeshFilter>().sharedMesh = ring;
-        marker.AddComponent<MeshRenderer>().sharedMaterial = PopTapArt.MarkerGlow;
-        marker.AddComponent<MarkerPulse>();
+        marker.AddComponent<MeshRenderer>().sharedMaterial = glow;
         marker.SetActive(false);
     }
 
@@ -138,15 +160,15 @@ public static class PopItShapesLayout
     }
 }
 
-/// <summary>Makes a marker breathe: a slow swell and a little glow, so the cells to tap catch the eye.</summary>
-public sealed class MarkerPulse : MonoBehaviour
+/// <summary>Makes the markers breathe: their shared glow swells and fades, so the cells to tap catch the eye.</summary>
+public sealed class MarkerGlowPulse : MonoBehaviour
 {
-    public float speed = 5f;
-    public float amount = 0.07f;
+    public Material[] glows = Array.Empty<Material>();
+    public float speed = 4.5f;
 
     protected override void Update()
     {
-        float s = 1f + amount * MathF.Sin(Time.time * speed);
-        transform.localScale = new Vector3(s, 1f, s);
+        float k = 0.1f + 0.45f * (0.5f + 0.5f * MathF.Sin(Time.time * speed));
+        foreach (var glow in glows) glow.emission = glow.color.Scaled(k);
     }
 }
