@@ -13,8 +13,11 @@ public sealed class AudioVoice
     /// <summary>The window's handle for the playing sound.</summary>
     public object? backendHandle;
 
-    public float Pitch => source?.pitch ?? 1f;
-    public float Pan => source?.panStereo ?? 0f;
+    /// <summary>Pitch and pan taken when a one-shot starts, so that a later play on the same source does not bend it.</summary>
+    internal float startPitch = 1f, startPan;
+
+    public float Pitch => oneShot ? startPitch : source?.pitch ?? 1f;
+    public float Pan => oneShot ? startPan : source?.panStereo ?? 0f;
     public bool Muted => source?.mute ?? false;
     public float Volume => (source?.volume ?? 1f) * volumeScale;
 }
@@ -41,7 +44,11 @@ public sealed class AudioMixer
 
     internal AudioVoice Start(AudioSource source, AudioClip clip, float volumeScale, bool loop, bool oneShot)
     {
-        var v = new AudioVoice { id = _nextId++, source = source, clip = clip, volumeScale = volumeScale, loop = loop, oneShot = oneShot };
+        var v = new AudioVoice
+        {
+            id = _nextId++, source = source, clip = clip, volumeScale = volumeScale, loop = loop, oneShot = oneShot,
+            startPitch = source.pitch, startPan = source.panStereo,
+        };
         _voices.Add(v);
         if (_played.Count >= RecordLimit) _played.RemoveRange(0, RecordLimit / 2);
         var t = GameHost.Current?.Time;
