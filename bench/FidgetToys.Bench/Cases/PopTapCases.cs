@@ -1,0 +1,108 @@
+using System.Numerics;
+using FidgetToys.Game.Toys.PopTap.PopItBoard;
+using FidgetToys.Game.Toys.PopTap.PopItShapes;
+using FidgetToys.Platform;
+using FidgetToys.Platform.Testing;
+
+namespace FidgetToys.Bench.Cases;
+
+/// <summary>The pop-it board with a finger dragged to and fro over every row, completing the board again and again.</summary>
+public sealed class PopItBoardDragCase : BenchCase
+{
+    TestHost? _host;
+    Vector2[] _path = Array.Empty<Vector2>();
+    int _frame;
+
+    public override string Name => "poptap-popit-board-drag";
+    public override int WarmupFrames => 600;
+    public override int Frames => 3600;
+
+    public override void Setup()
+    {
+        _host = new TestHost();
+        _host.Scene(PopItBoardLayout.SceneName, PopItBoardLayout.Build);
+        _host.Load(PopItBoardLayout.SceneName);
+        _host.Step();
+        var controller = FidgetToys.Platform.Object.FindObjectOfType<PopController>()!;
+        _path = BoardPath(controller.current_PopIt!.GetComponentsInChildren<Pop>().Select(p => TouchScript.ToScreen(p.transform.position)));
+        _host.Touch.Down(_path[0]);
+        _host.Step();
+    }
+
+    public override void Frame()
+    {
+        _host!.Touch.MoveTo(_path[_frame++ % _path.Length]);
+        _host.Step();
+    }
+
+    public override void Teardown() => _host?.Dispose();
+
+    /// <summary>A zig-zag along the rows at about 25 pixels a frame, and back.</summary>
+    internal static Vector2[] BoardPath(IEnumerable<Vector2> cells)
+    {
+        var rows = cells.GroupBy(c => MathF.Round(c.Y)).OrderByDescending(g => g.Key).Select(g => g.OrderBy(c => c.X).ToArray()).ToList();
+        var corners = new List<Vector2>();
+        for (int r = 0; r < rows.Count; r++)
+        {
+            var (a, b) = (rows[r][0] - new Vector2(40, 0), rows[r][^1] + new Vector2(40, 0));
+            if (r % 2 == 1) (a, b) = (b, a);
+            corners.Add(a);
+            corners.Add(b);
+        }
+        corners.AddRange(Enumerable.Reverse(corners).ToList());
+        var path = new List<Vector2>();
+        for (int i = 1; i < corners.Count; i++)
+        {
+            int steps = Math.Max(1, (int)(Vector2.Distance(corners[i - 1], corners[i]) / 25f));
+            for (int s = 0; s < steps; s++) path.Add(Vector2.Lerp(corners[i - 1], corners[i], (float)s / steps));
+        }
+        return path.ToArray();
+    }
+}
+
+/// <summary>The toy shapes with a finger dragged over the shape and lifted to tap a cell every few frames.</summary>
+public sealed class PopItShapesPlayCase : BenchCase
+{
+    TestHost? _host;
+    PopItToyGameController? _controller;
+    Vector2[] _path = Array.Empty<Vector2>();
+    int _frame, _tapped;
+
+    public override string Name => "poptap-popit-shapes-play";
+    public override int WarmupFrames => 600;
+    public override int Frames => 3600;
+
+    public override void Setup()
+    {
+        _host = new TestHost();
+        _host.Scene(PopItShapesLayout.SceneName, PopItShapesLayout.Build);
+        _host.Load(PopItShapesLayout.SceneName);
+        _host.Step();
+        _controller = FidgetToys.Platform.Object.FindObjectOfType<PopItToyGameController>()!;
+        _path = PopItBoardDragCase.BoardPath(_controller._popItToys[0].rend.Select(r => TouchScript.ToScreen(r.transform.position)));
+    }
+
+    public override void Frame()
+    {
+        var t = _host!.Touch;
+        int phase = _frame++ % 12;
+        if (phase == 0) t.Up();
+        else if (phase == 1) t.Down(NextCell());
+        else t.MoveTo(_path[_frame % _path.Length]);
+        _host.Step();
+    }
+
+    /// <summary>The shown shape's cells in turn, marked or not, so that patterns are both completed and missed.</summary>
+    Vector2 NextCell()
+    {
+        foreach (var shape in _controller!._popItToys)
+        {
+            if (!shape.gameObject.activeSelf) continue;
+            var cell = shape.rend[_tapped++ % shape.rend.Length];
+            return TouchScript.ToScreen(cell.transform.position);
+        }
+        return _path[0];
+    }
+
+    public override void Teardown() => _host?.Dispose();
+}
