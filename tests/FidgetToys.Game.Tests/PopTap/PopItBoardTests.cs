@@ -27,6 +27,32 @@ public sealed class PopItBoardTests
     }
 
     [Fact]
+    public void A_drag_along_a_row_never_sounds_like_one_sample_repeated()
+    {
+        using var h = new PopItBoardHost();
+        h.DragAcrossTopRow();
+        var pops = h.T.Sounds.Where(s => s.Clip.StartsWith("Sounds/pop", StringComparison.Ordinal)).ToList();
+        Assert.True(pops.Select(p => p.Clip).Distinct().Count() > 1, "several variants");
+        for (int i = 1; i < pops.Count; i++) Assert.NotEqual(pops[i - 1].Clip, pops[i].Clip);
+        Assert.All(pops, p => Assert.InRange(p.Pitch, 0.96f, 1.04f));
+        Assert.True(pops.Select(p => p.Pitch).Distinct().Count() > 1, "the pitch varies");
+        Assert.True(pops[^1].Pan > pops[0].Pan, "the pan follows the finger from left to right");
+    }
+
+    [Theory]
+    [InlineData("Sound", 1, 0, 6)]
+    [InlineData("Vibration", 1, 6, 0)]
+    public void Sound_and_vibration_each_pass_their_gate(string key, int value, int pops, int vibrations)
+    {
+        using var h = new PopItBoardHost();
+        PlayerPrefs.SetInt(key, value);
+        h.DragAcrossTopRow();
+        Assert.Equal(6, h.C._popHitCount);
+        Assert.Equal(pops, h.Pops);
+        Assert.Equal(vibrations, h.T.Vibrations.Count);
+    }
+
+    [Fact]
     public void A_pressed_cell_is_not_counted_twice()
     {
         using var h = new PopItBoardHost();

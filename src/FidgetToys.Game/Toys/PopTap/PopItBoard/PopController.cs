@@ -1,4 +1,5 @@
 using System.Collections;
+using FidgetToys.Game.Art;
 using FidgetToys.Game.Services;
 using FidgetToys.Game.Shell;
 using FidgetToys.Platform;
@@ -33,8 +34,8 @@ public sealed class PopController : MonoBehaviour
     public AudioClip? popfx;
     public AudioClip? successfx;
     public AudioSource? audiosource;
-    /// <summary>Plays the pops varied in pitch, level and pan.</summary>
-    public PopVoices? popVoices;
+    /// <summary>The pop's variants: <see cref="popfx"/> is played as one of them, varied in pitch, level and pan.</summary>
+    public SoundVariants? popVariants;
     public int counterIndex;
     public int selectedIndex;
     public bool ischeck;
@@ -114,7 +115,7 @@ public sealed class PopController : MonoBehaviour
         if (showCount) showCount!.text = CountLabel.Of(index, current_PopIt?.PopCount ?? 0);
     }
 
-    public void SoundFx(AudioClip? clip) => PopFeedback.Sound(audiosource, popVoices, clip);
+    public void SoundFx(AudioClip? clip) => PopFeedback.Sound(audiosource, popVariants, clip);
 
     public void Vibration() => PopFeedback.Vibrate();
 

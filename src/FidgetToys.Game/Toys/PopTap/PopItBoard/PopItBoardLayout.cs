@@ -67,7 +67,7 @@ public static class PopItBoardLayout
         controller.popfx = pops[0];
         controller.successfx = ArtCache.Clip("Sounds/chime");
         controller.audiosource = controllerObject.AddComponent<AudioSource>();
-        controller.popVoices = PopVoiceSet(controllerObject, pops);
+        controller.popVariants = pops;
         controller.popCout = 0;
     }
 
@@ -82,14 +82,5 @@ public static class PopItBoardLayout
         rt.anchoredPosition = new Vector2(0f, BoardCentre.Y * 1920f / (2f * PopTapStage.ViewSize));
         image.gameObject.AddComponent<Animator>().runtimeAnimatorController = FillerAnimation.Controller;
         return image;
-    }
-
-    internal static PopVoices PopVoiceSet(GameObject on, SoundVariants pops)
-    {
-        var voices = on.AddComponent<PopVoices>();
-        voices.variants = pops;
-        voices.voices = new AudioSource[4];
-        for (int i = 0; i < voices.voices.Length; i++) voices.voices[i] = on.AddComponent<AudioSource>();
-        return voices;
     }
 }

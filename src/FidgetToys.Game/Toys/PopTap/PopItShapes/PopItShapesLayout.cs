@@ -1,7 +1,6 @@
 using System.Numerics;
 using FidgetToys.Game.Art;
 using FidgetToys.Game.Shell;
-using FidgetToys.Game.Toys.PopTap.PopItBoard;
 using FidgetToys.Platform;
 
 namespace FidgetToys.Game.Toys.PopTap.PopItShapes;
@@ -105,7 +104,7 @@ public static class PopItShapesLayout
         controller.succes = ArtCache.Clip("Sounds/chime");
         controller.wrong = ArtCache.Clip("Sounds/thud");
         controller.audiosource = controllerObject.AddComponent<AudioSource>();
-        controller.popVoices = PopItBoardLayout.PopVoiceSet(controllerObject, pops);
+        controller.popVariants = pops;
         controllerObject.AddComponent<MarkerGlowPulse>().glows = glows.ToArray();
     }
 

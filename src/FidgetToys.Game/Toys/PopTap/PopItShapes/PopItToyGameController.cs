@@ -1,3 +1,4 @@
+using FidgetToys.Game.Art;
 using FidgetToys.Game.Services;
 using FidgetToys.Game.Shell;
 using FidgetToys.Platform;
@@ -21,8 +22,8 @@ public sealed class PopItToyGameController : MonoBehaviour
     public GenerateRandomNumber[] generated_number = Array.Empty<GenerateRandomNumber>();
     public GameObject[] btns = Array.Empty<GameObject>();
     public AudioSource? audiosource;
-    /// <summary>Plays the pops varied in pitch, level and pan.</summary>
-    public PopVoices? popVoices;
+    /// <summary>The pop's variants: <see cref="popfx"/> is played as one of them, varied in pitch, level and pan.</summary>
+    public SoundVariants? popVariants;
     public AudioClip? popfx;
     public AudioClip? succes;
     public AudioClip? wrong;
@@ -161,7 +162,7 @@ public sealed class PopItToyGameController : MonoBehaviour
         toyIndex = Following(selectedIndex);
     }
 
-    public void SoundFx(AudioClip? clip) => PopFeedback.Sound(audiosource, popVoices, clip);
+    public void SoundFx(AudioClip? clip) => PopFeedback.Sound(audiosource, popVariants, clip);
 
     public void Vibration() => PopFeedback.Vibrate();
 
