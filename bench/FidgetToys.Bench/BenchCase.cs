@@ -15,3 +15,12 @@ public abstract class BenchCase
     public abstract void Frame();
     public virtual void Teardown() { }
 }
+
+/// <summary>
+/// A case that times itself elsewhere (the game in its window, as a separate process) and hands back its figures;
+/// null when it cannot run here, with the reason written to the error stream.
+/// </summary>
+public interface IMeasuresItself
+{
+    (int frames, double medianMs, double p99Ms, double bytesPerFrame)? Measure();
+}

@@ -40,7 +40,7 @@ public static class Program
         double? reference = null;
         foreach (var c in chosen)
         {
-            var r = Run(c);
+            if (Run(c) is not { } r) continue;
             reference ??= r.Median;
             if (json)
             {
@@ -63,8 +63,10 @@ public static class Program
 
     readonly record struct Result(int Frames, double Median, double P99, double BytesPerFrame, int Gen0);
 
-    static Result Run(BenchCase c)
+    static Result? Run(BenchCase c)
     {
+        if (c is IMeasuresItself self)
+            return self.Measure() is { } m ? new Result(m.frames, m.medianMs, m.p99Ms, m.bytesPerFrame, 0) : null;
         c.Setup();
         try
         {

@@ -1,17 +1,71 @@
+using FidgetToys.Game;
 using FidgetToys.Platform;
+using FidgetToys.Platform.Raylib;
 
 namespace FidgetToys;
 
+/// <summary>Reads the command line, makes a host, registers the game's scenes and runs them in the window.</summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
-        // Headless run until the window lands: start a host, run a few frames, report.
-        using var host = new GameHost(new HostOptions { FixedFrameTime = 1f / 60f });
-        host.RegisterScene("Empty", _ => new GameObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>());
-        host.StartScene("Empty");
-        for (int i = 0; i < 60; i++) host.Step(1f / 60f);
-        Console.WriteLine($"Ran {host.Time.frameCount} frames headless; data in {host.Paths.DataDir}");
+        CommandLine cl;
+        InputScript? script = null;
+        try
+        {
+            cl = CommandLine.Parse(args);
+            if (cl.Help) { Console.WriteLine(CommandLine.Usage); return 0; }
+            if (cl.ListScenes)
+            {
+                foreach (var s in GameScenes.All) Console.WriteLine($"{s.Name}\t{s.Description}");
+                return 0;
+            }
+            if (cl.Scene is not null && !GameScenes.Contains(cl.Scene)) throw new UsageException($"no scene named '{cl.Scene}' (see --list-scenes)");
+            if (cl.Script is not null) script = InputScript.Load(cl.Script);
+        }
+        catch (Exception e) when (e is UsageException or InputScriptException)
+        {
+            Console.Error.WriteLine($"FidgetToys: {e.Message}");
+            Console.Error.WriteLine("Try --help for the options.");
+            return 2;
+        }
+        return Run(cl, script);
+    }
+
+    static int Run(CommandLine cl, InputScript? script)
+    {
+        var options = new HostOptions
+        {
+            DataDir = cl.DataDir, Seed = cl.Seed, Mute = cl.Mute, DeviceMemoryMb = cl.DeviceMemoryMb,
+            Offline = cl.Offline ? true : null, FixedFrameTime = cl.FixedStep ? 1f / 60f : null,
+        };
+        if (cl.RemoteConfig is not null) options.Settings["remote-config"] = cl.RemoteConfig;
+        var settings = new WindowSettings
+        {
+            Width = cl.WindowWidth, Height = cl.WindowHeight, FullScreen = cl.FullScreen, FixedStep = cl.FixedStep, Script = script,
+        };
+
+        // Declared in this order so that the game ends (and saves) before its window closes.
+        using var window = new RaylibBackend(settings);
+        using var host = new GameHost(options);
+        Console.CancelKeyPress += (_, e) => { e.Cancel = true; window.RequestQuit(); };
+        try
+        {
+            window.Attach(host);
+        }
+        catch (Exception e) when (e is InvalidOperationException or DllNotFoundException)
+        {
+            Console.Error.WriteLine($"FidgetToys: {e.Message}");
+            return 1;
+        }
+        GameScenes.Register(host);
+        GameScenes.Start(host, cl.Scene);
+        host.Run(window, cl.Frames);
+        var stats = window.Stats.Describe();
+
+        if (cl.Screenshot is not null && window.SaveScreenshot(cl.Screenshot))
+            Debug.Log($"Screenshot saved to {Path.GetFullPath(cl.Screenshot)}");
+        Debug.Log(stats);
         return 0;
     }
 }

@@ -23,6 +23,8 @@ public sealed class Camera : Behaviour
     public (float x, float y, float w, float h) rect = (0, 0, 1, 1);
     /// <summary>Offset added to the drawn view only (camera shake); projections ignore it.</summary>
     public Vector3 drawOffset;
+    /// <summary>Draws into this picture instead of the screen (null: the screen).</summary>
+    public RenderTexture? targetTexture;
 
     /// <summary>The enabled camera tagged "MainCamera", or null.</summary>
     public static Camera? main
@@ -38,11 +40,16 @@ public sealed class Camera : Behaviour
     public static Camera[] allCameras =>
         World.Current.cameras.Where(c => c.enabled && c.gameObject.activeInHierarchy).OrderBy(c => c.depth).ToArray();
 
-    internal override void OnAttached() => World.Current.cameras.Add(this);
+    internal override void OnAttached()
+    {
+        World.Current.cameras.Add(this);
+        // The render system lists the cameras in each frame's draw list, renderers or not.
+        World.Current.host?.GetSystem<RenderSystem>();
+    }
     internal override void OnDetached() => World.Current.cameras.Remove(this);
 
-    public int pixelWidth => Math.Max(1, (int)(Screen.width * rect.w));
-    public int pixelHeight => Math.Max(1, (int)(Screen.height * rect.h));
+    public int pixelWidth => Math.Max(1, (int)((targetTexture?.width ?? Screen.width) * rect.w));
+    public int pixelHeight => Math.Max(1, (int)((targetTexture?.height ?? Screen.height) * rect.h));
     public float aspect => (float)pixelWidth / pixelHeight;
 
     /// <summary>Screen point → normalised device coordinates (−1..1).</summary>

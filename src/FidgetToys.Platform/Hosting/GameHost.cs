@@ -50,6 +50,16 @@ public sealed class GameHost : IDisposable
     public bool FullScreen { get; set; }
     public bool HasFocus { get; private set; } = true;
     public bool IsDisposed { get; private set; }
+    bool _backPending;
+
+    /// <summary>
+    /// The player asked to go back (Esc in the window, the back button of a phone): raised once, right after the
+    /// input snapshot of the next frame. The shell closes an open panel, or in a toy acts as the home button.
+    /// </summary>
+    public event Action? BackPressed;
+
+    /// <summary>Asks for one <see cref="BackPressed"/> at the start of the next frame.</summary>
+    public void PressBack() => _backPending = true;
 
     public GameHost(HostOptions options)
     {
@@ -111,6 +121,12 @@ public sealed class GameHost : IDisposable
         Input.Apply(InputFrame);
         InputFrame.BeginFrame();
         foreach (var s in _systemsSnapshot) s.AfterInput();
+        if (_backPending)
+        {
+            _backPending = false;
+            try { BackPressed?.Invoke(); }
+            catch (Exception e) { Debug.LogException(e); }
+        }
 
         World.RunPendingStarts();
         RunFixedSteps(t);
@@ -164,6 +180,12 @@ public sealed class GameHost : IDisposable
     {
         if (HasFocus == focused) return;
         HasFocus = focused;
+        Tell(focused);
+    }
+
+    // Apart from SetFocus, so that the closure is made only when the focus really changes.
+    void Tell(bool focused)
+    {
         World.Broadcast(b => b.OnApplicationFocus(focused));
         World.Broadcast(b => b.OnApplicationPause(!focused));
     }

@@ -8,11 +8,18 @@ public enum DrawKind : byte
     Sprite,
     /// <summary>A mesh with a material and a model matrix.</summary>
     Mesh,
-    /// <summary>A polyline in world space (<see cref="DrawCommand.Points"/>, <see cref="DrawCommand.Width"/>).</summary>
+    /// <summary>
+    /// A polyline: <see cref="DrawCommand.Points"/> (the first <see cref="DrawCommand.PointCount"/>) mapped to the world by
+    /// <see cref="DrawCommand.Transform"/>; width and colour run from <see cref="DrawCommand.Width"/>/<see cref="DrawCommand.Color"/>
+    /// at the first point to <see cref="DrawCommand.Width2"/>/<see cref="DrawCommand.Color2"/> at the last; <see cref="DrawCommand.Loop"/> closes it.
+    /// </summary>
     Line,
-    /// <summary>A batch of particles (<see cref="DrawCommand.Particles"/>).</summary>
+    /// <summary>A batch of particles (<see cref="DrawCommand.Particles"/>, a <see cref="ParticleBuffer"/>) mapped to the world by <see cref="DrawCommand.Transform"/>.</summary>
     Particles,
-    /// <summary>A screen-space quad: corners <see cref="DrawCommand.P0"/>..P3 in pixels (bottom-left origin), uv rectangle and colour.</summary>
+    /// <summary>
+    /// A screen-space quad: corners <see cref="DrawCommand.P0"/>..P3 in pixels (bottom-left origin) in the order bottom-left,
+    /// bottom-right, top-right, top-left; P0 takes the uv rectangle's minimum corner and P2 its maximum.
+    /// </summary>
     UiQuad,
     /// <summary>A screen-space triangle fan (radial fills, rounded shapes): <see cref="DrawCommand.Points"/> x, y in pixels, z unused.
     /// The first point is the fan's centre. With a texture, P0 (bottom-left), P1 (bottom-right) and P3 (top-left) are the corners
@@ -35,7 +42,7 @@ public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleC
 public struct DrawCommand
 {
     public DrawKind Kind;
-    /// <summary>Sorting within its pass (sprites: sorting order; meshes: render queue).</summary>
+    /// <summary>Sorting within its pass: the renderer's sorting order in the world (meshes also sort by their material's render queue), the canvas's in the UI.</summary>
     public int Order;
     public int Layer;
     public Matrix4x4 Transform;
@@ -57,6 +64,15 @@ public struct DrawCommand
     public bool Wrap;
     /// <summary>Flip the texture horizontally / vertically.</summary>
     public bool FlipX, FlipY;
+    /// <summary>Sorting layer of sprites, lines and particles: lower layers are drawn first, then <see cref="Order"/>.</summary>
+    public int SortingLayer;
+    /// <summary>Lines: colour and width at the last point.</summary>
+    public Color Color2;
+    public float Width2;
+    /// <summary>Lines: join the last point back to the first.</summary>
+    public bool Loop;
+    /// <summary>Adds light instead of covering (glows, sparks).</summary>
+    public bool Additive;
 }
 
 /// <summary>
@@ -75,6 +91,8 @@ public sealed class DrawList
     public Color Backdrop = Color.FromHex(0xFFF4E6);
     /// <summary>Offset of the whole picture in pixels (the vibration nudge).</summary>
     public Vector2 Nudge;
+    /// <summary>Pictures of this frame that the window is asked to take once it has drawn it.</summary>
+    public readonly List<ScreenCaptureRequest> Captures = new();
 
     public void Clear() { Cameras.Clear(); WorldCount = 0; UiCount = 0; }
 

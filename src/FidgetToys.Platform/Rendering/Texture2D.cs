@@ -31,6 +31,8 @@ public sealed class Texture2D
     /// <summary>Set by the window: its GPU handle for this texture.</summary>
     internal object? backendHandle;
     internal int backendVersion;
+    /// <summary>The render texture whose picture this is (drawn by a camera, never uploaded from <see cref="pixels"/>).</summary>
+    internal RenderTexture? renderTarget;
 
     /// <summary>Pixel (x, y) with y counted from the bottom, as the engine's screen space does.</summary>
     public Color GetPixel(int x, int y)

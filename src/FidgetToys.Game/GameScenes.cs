@@ -1,0 +1,35 @@
+using FidgetToys.Game.Demo;
+using FidgetToys.Platform;
+
+namespace FidgetToys.Game;
+
+/// <summary>
+/// Every scene of the game, in one place: the executable registers them, lists them (--list-scenes) and starts
+/// the first one. The shell adds its scenes and toys here.
+/// </summary>
+public static class GameScenes
+{
+    public sealed record Entry(string Name, string Description, Action<Scene> Build);
+
+    public static IReadOnlyList<Entry> All { get; } = new List<Entry>
+    {
+        new("Demo", "what the window draws: sprites, lit and blend-shape meshes, particles, trails, video and text", DemoScene.Build),
+    };
+
+    /// <summary>The scene the game opens with; its long-lived objects stay when another scene is asked for.</summary>
+    public static string FirstScene => All[0].Name;
+
+    public static bool Contains(string name) => All.Any(e => e.Name == name);
+
+    public static void Register(GameHost host)
+    {
+        foreach (var e in All) host.RegisterScene(e.Name, e.Build);
+    }
+
+    /// <summary>Starts the game in <paramref name="scene"/> (or the first scene), the first scene's survivors in place.</summary>
+    public static void Start(GameHost host, string? scene)
+    {
+        host.StartScene(FirstScene);
+        if (scene is not null && scene != FirstScene) host.StartScene(scene);
+    }
+}

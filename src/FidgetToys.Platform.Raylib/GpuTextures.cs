@@ -1,0 +1,140 @@
+using Raylib_cs;
+
+namespace FidgetToys.Platform.Raylib;
+
+/// <summary>An engine texture on the graphics card. Pixels go up premultiplied by their alpha.</summary>
+internal sealed class GpuTexture
+{
+    public RlTexture Texture;
+    /// <summary>Engine pictures are stored top row first; render targets bottom row first.</summary>
+    public bool RowsFromTop = true;
+
+    /// <summary>The card's vertical texture coordinate for an engine v (counted from the bottom).</summary>
+    public float T(float v) => RowsFromTop ? 1f - v : v;
+}
+
+/// <summary>
+/// Uploads engine textures when first drawn and again whenever their version changes; frees the card's copy of
+/// textures the game has dropped. Render textures map to the picture their camera draws.
+/// </summary>
+internal sealed class GpuTextures : IDisposable
+{
+    readonly List<(WeakReference<Texture2D> owner, GpuTexture gpu)> _live = new();
+    byte[] _scratch = Array.Empty<byte>();
+    int _sweepCountdown = 600;
+
+    public GpuTexture White { get; }
+
+    public GpuTextures()
+    {
+        White = new GpuTexture { Texture = new RlTexture { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 } };
+    }
+
+    public GpuTexture Get(Texture2D? tex, RenderTargets targets)
+    {
+        if (tex is null) return White;
+        if (tex.renderTarget is { } rt) return targets.Get(rt).Picture;
+        if (tex.backendHandle is GpuTexture g && tex.backendVersion == tex.version) return g;
+        return Upload(tex);
+    }
+
+    unsafe GpuTexture Upload(Texture2D tex)
+    {
+        var g = tex.backendHandle as GpuTexture;
+        int n = tex.width * tex.height * 4;
+        if (_scratch.Length < n) _scratch = new byte[n];
+        Premultiply(tex.pixels, _scratch, n);
+        fixed (byte* p = _scratch)
+        {
+            if (g is not null && g.Texture.Width == tex.width && g.Texture.Height == tex.height && (g.Texture.Mipmaps > 1) == tex.mipmaps)
+            {
+                Rlgl.UpdateTexture(g.Texture.Id, 0, 0, tex.width, tex.height, PixelFormat.UncompressedR8G8B8A8, p);
+            }
+            else
+            {
+                if (g is not null) Rlgl.UnloadTexture(g.Texture.Id);
+                else
+                {
+                    g = new GpuTexture();
+                    _live.Add((new WeakReference<Texture2D>(tex), g));
+                }
+                uint id = Rlgl.LoadTexture(p, tex.width, tex.height, PixelFormat.UncompressedR8G8B8A8, 1);
+                g.Texture = new RlTexture { Id = id, Width = tex.width, Height = tex.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            }
+        }
+        if (tex.mipmaps && (tex.width > 1 || tex.height > 1)) RL.GenTextureMipmaps(ref g.Texture);
+        RL.SetTextureFilter(g.Texture, Filter(tex));
+        RL.SetTextureWrap(g.Texture, tex.wrapMode == TextureWrapMode.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+        tex.backendHandle = g;
+        tex.backendVersion = tex.version;
+        return g;
+    }
+
+    static TextureFilter Filter(Texture2D tex) => tex.filterMode switch
+    {
+        FilterMode.Point => TextureFilter.Point,
+        FilterMode.Trilinear when tex.mipmaps => TextureFilter.Trilinear,
+        _ => TextureFilter.Bilinear,
+    };
+
+    static void Premultiply(byte[] src, byte[] dst, int n)
+    {
+        for (int i = 0; i < n; i += 4)
+        {
+            int a = src[i + 3];
+            if (a == 255) { dst[i] = src[i]; dst[i + 1] = src[i + 1]; dst[i + 2] = src[i + 2]; dst[i + 3] = 255; continue; }
+            dst[i] = (byte)((src[i] * a + 127) / 255);
+            dst[i + 1] = (byte)((src[i + 1] * a + 127) / 255);
+            dst[i + 2] = (byte)((src[i + 2] * a + 127) / 255);
+            dst[i + 3] = (byte)a;
+        }
+    }
+
+    /// <summary>Every few seconds, frees the card's copies of textures nothing holds any more.</summary>
+    public void Sweep()
+    {
+        if (--_sweepCountdown > 0) return;
+        _sweepCountdown = 600;
+        for (int i = _live.Count - 1; i >= 0; i--)
+        {
+            if (_live[i].owner.TryGetTarget(out _)) continue;
+            Rlgl.UnloadTexture(_live[i].gpu.Texture.Id);
+            _live.RemoveAt(i);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var (_, g) in _live) Rlgl.UnloadTexture(g.Texture.Id);
+        _live.Clear();
+    }
+}
+
+/// <summary>The render textures cameras draw into.</summary>
+internal sealed class RenderTargets : IDisposable
+{
+    internal sealed class Target
+    {
+        public RenderTexture2D Rt;
+        public GpuTexture Picture = new() { RowsFromTop = false };
+    }
+
+    readonly List<(WeakReference<RenderTexture> owner, Target target)> _live = new();
+
+    public Target Get(RenderTexture rt)
+    {
+        if (rt.backendHandle is Target t) return t;
+        var made = new Target { Rt = RL.LoadRenderTexture(rt.width, rt.height) };
+        made.Picture.Texture = made.Rt.Texture;
+        RL.SetTextureFilter(made.Rt.Texture, TextureFilter.Bilinear);
+        rt.backendHandle = made;
+        _live.Add((new WeakReference<RenderTexture>(rt), made));
+        return made;
+    }
+
+    public void Dispose()
+    {
+        foreach (var (_, t) in _live) RL.UnloadRenderTexture(t.Rt);
+        _live.Clear();
+    }
+}
