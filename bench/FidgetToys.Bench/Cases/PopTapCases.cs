@@ -1,4 +1,6 @@
+using System.Globalization;
 using System.Numerics;
+using System.Text;
 using FidgetToys.Game.Toys.PopTap.PopItBoard;
 using FidgetToys.Game.Toys.PopTap.PopItShapes;
 using FidgetToys.Platform;
@@ -105,4 +107,76 @@ public sealed class PopItShapesPlayCase : BenchCase
     }
 
     public override void Teardown() => _host?.Dispose();
+}
+
+/// <summary>
+/// The same scripted play in the real window: the finger's path is worked out headless, written as an input script
+/// (points in the 1080×1920 reference screen, y from the top) and played into the built game.
+/// </summary>
+public abstract class PopTapWindowCase : BenchCase, IMeasuresItself
+{
+    public override int Frames => 1800;
+    public override void Setup() { }
+    public override void Frame() { }
+
+    protected abstract string Scene { get; }
+    /// <summary>One script line per frame of play (each is followed by a one-frame wait).</summary>
+    protected abstract IEnumerable<string> Play(int frames);
+
+    public (int frames, double medianMs, double p99Ms, double bytesPerFrame)? Measure()
+    {
+        var script = Path.Combine(Path.GetTempPath(), $"fidget-{Name}-{Guid.NewGuid():N}.txt");
+        var text = new StringBuilder("wait 1\n");
+        foreach (var line in Play(Frames)) text.Append(line).Append("\nframes 1\n");
+        text.Append("quit\n");
+        File.WriteAllText(script, text.ToString());
+        try { return WindowRun.Measure(Name, Scene, Frames + 200, script); }
+        finally { File.Delete(script); }
+    }
+
+    protected static string At(string verb, Vector2 screen) =>
+        string.Create(CultureInfo.InvariantCulture, $"{verb} {screen.X:0} {1920f - screen.Y:0}");
+
+    /// <summary>The screen points of a scene's cells, from a headless build of it.</summary>
+    protected static List<Vector2> CellsOf(string scene, Action<Scene> build, Func<IEnumerable<Vector3>> cells)
+    {
+        using var host = new TestHost();
+        host.Scene(scene, build);
+        host.Load(scene);
+        host.Step();
+        return cells().Select(p => TouchScript.ToScreen(p)).ToList();
+    }
+}
+
+public sealed class PopItBoardWindowCase : PopTapWindowCase
+{
+    public override string Name => "window-poptap-popit-board-drag";
+    protected override string Scene => PopItBoardLayout.SceneName;
+
+    protected override IEnumerable<string> Play(int frames)
+    {
+        var cells = CellsOf(Scene, PopItBoardLayout.Build,
+            () => FidgetToys.Platform.Object.FindObjectOfType<PopController>()!.current_PopIt!.GetComponentsInChildren<Pop>().Select(p => p.transform.position));
+        var path = PopItBoardDragCase.BoardPath(cells);
+        yield return At("down", path[0]);
+        for (int i = 1; i < frames; i++) yield return At("move", path[i % path.Length]);
+        yield return "up";
+    }
+}
+
+public sealed class PopItShapesWindowCase : PopTapWindowCase
+{
+    public override string Name => "window-poptap-popit-shapes-play";
+    protected override string Scene => PopItShapesLayout.SceneName;
+
+    protected override IEnumerable<string> Play(int frames)
+    {
+        var cells = CellsOf(Scene, PopItShapesLayout.Build,
+            () => FidgetToys.Platform.Object.FindObjectOfType<PopItToyGameController>()!._popItToys[0].rend.Select(r => r.transform.position));
+        for (int i = 0; i < frames; i++)
+        {
+            var cell = cells[i / 12 % cells.Count];
+            yield return (i % 12) switch { 0 => At("down", cell), 11 => "up", _ => At("move", cell + new Vector2(i % 12 * 4, 0)) };
+        }
+    }
 }
