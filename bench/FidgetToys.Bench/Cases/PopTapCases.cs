@@ -21,10 +21,7 @@ public sealed class PopItBoardDragCase : BenchCase
 
     public override void Setup()
     {
-        _host = new TestHost();
-        _host.Scene(PopItBoardLayout.SceneName, PopItBoardLayout.Build);
-        _host.Load(PopItBoardLayout.SceneName);
-        _host.Step();
+        _host = PopTapWindowCase.Started(PopItBoardLayout.SceneName, PopItBoardLayout.Build);
         var controller = FidgetToys.Platform.Object.FindObjectOfType<PopController>()!;
         _path = BoardPath(controller.current_PopIt!.GetComponentsInChildren<Pop>().Select(p => TouchScript.ToScreen(p.transform.position)));
         _host.Touch.Down(_path[0]);
@@ -76,10 +73,7 @@ public sealed class PopItShapesPlayCase : BenchCase
 
     public override void Setup()
     {
-        _host = new TestHost();
-        _host.Scene(PopItShapesLayout.SceneName, PopItShapesLayout.Build);
-        _host.Load(PopItShapesLayout.SceneName);
-        _host.Step();
+        _host = PopTapWindowCase.Started(PopItShapesLayout.SceneName, PopItShapesLayout.Build);
         _controller = FidgetToys.Platform.Object.FindObjectOfType<PopItToyGameController>()!;
         _path = PopItBoardDragCase.BoardPath(_controller._popItToys[0].rend.Select(r => TouchScript.ToScreen(r.transform.position)));
     }
@@ -140,11 +134,18 @@ public abstract class PopTapWindowCase : BenchCase, IMeasuresItself
     /// <summary>The screen points of a scene's cells, from a headless build of it.</summary>
     protected static List<Vector2> CellsOf(string scene, Action<Scene> build, Func<IEnumerable<Vector3>> cells)
     {
-        using var host = new TestHost();
+        using var host = Started(scene, build);
+        return cells().Select(p => TouchScript.ToScreen(p)).ToList();
+    }
+
+    /// <summary>A headless host with the scene built and its first frame run.</summary>
+    internal static TestHost Started(string scene, Action<Scene> build)
+    {
+        var host = new TestHost();
         host.Scene(scene, build);
         host.Load(scene);
         host.Step();
-        return cells().Select(p => TouchScript.ToScreen(p)).ToList();
+        return host;
     }
 }
 

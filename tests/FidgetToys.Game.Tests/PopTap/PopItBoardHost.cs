@@ -17,13 +17,8 @@ sealed class PopItBoardHost : IDisposable
     /// <param name="unlocked">Boards stored as unlocked before the scene is built.</param>
     public PopItBoardHost(params int[] unlocked)
     {
-        T = new TestHost();
-        foreach (int i in unlocked) PlayerPrefs.SetInt(PopController.VariantPrefix + i, 1);
-        T.Scene(PopItBoardLayout.SceneName, PopItBoardLayout.Build);
-        T.Load(PopItBoardLayout.SceneName);
-        C = FidgetToys.Platform.Object.FindObjectOfType<PopController>()!;
-        C.Gate.RequestRewardedAd = reward => { Requests++; PendingReward = reward; };
-        T.Step();
+        (T, C) = PopTapScene.Start<PopController>(PopItBoardLayout.SceneName, PopItBoardLayout.Build, PopController.VariantPrefix, unlocked,
+            c => c.Gate.RequestRewardedAd = reward => { Requests++; PendingReward = reward; });
     }
 
     public GameObject Board => C.current_PopIt!.gameObject;
@@ -62,4 +57,22 @@ sealed class PopItBoardHost : IDisposable
     public bool FillerCovers => C.anim!.GetBool("filler");
 
     public void Dispose() => T.Dispose();
+}
+
+/// <summary>Starts a pop toy's scene in a fresh test host, with some variants stored as unlocked first.</summary>
+static class PopTapScene
+{
+    /// <param name="beforeStart">Runs once the scene is built, before its first frame (the controller's Start).</param>
+    public static (TestHost host, T controller) Start<T>(string scene, Action<Scene> build, string prefix, int[] unlocked,
+        Action<T> beforeStart) where T : Component
+    {
+        var host = new TestHost();
+        foreach (int i in unlocked) PlayerPrefs.SetInt(prefix + i, 1);
+        host.Scene(scene, build);
+        host.Load(scene);
+        var controller = FidgetToys.Platform.Object.FindObjectOfType<T>()!;
+        beforeStart(controller);
+        host.Step();
+        return (host, controller);
+    }
 }

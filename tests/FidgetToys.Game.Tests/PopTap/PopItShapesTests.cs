@@ -15,13 +15,8 @@ sealed class PopItShapesHost : IDisposable
 
     public PopItShapesHost(params int[] unlocked)
     {
-        T = new TestHost();
-        foreach (int i in unlocked) PlayerPrefs.SetInt(PopItToyGameController.VariantPrefix + i, 1);
-        T.Scene(PopItShapesLayout.SceneName, PopItShapesLayout.Build);
-        T.Load(PopItShapesLayout.SceneName);
-        C = FidgetToys.Platform.Object.FindObjectOfType<PopItToyGameController>()!;
-        C.Gate.RequestRewardedAd = reward => PendingReward = reward;
-        T.Step();
+        (T, C) = PopTapScene.Start<PopItToyGameController>(PopItShapesLayout.SceneName, PopItShapesLayout.Build,
+            PopItToyGameController.VariantPrefix, unlocked, c => c.Gate.RequestRewardedAd = reward => PendingReward = reward);
     }
 
     public int Shown => Array.FindIndex(C._popItToys, s => s.gameObject.activeSelf);
