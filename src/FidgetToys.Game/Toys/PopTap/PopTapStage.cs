@@ -63,19 +63,23 @@ public static class PopTapStage
         return label;
     }
 
+    /// <summary>Width of the screen's lower part left free of the next-toy button, in reference pixels.</summary>
+    const float ButtonArea = 810f;
+
     /// <summary>
-    /// Rows of square variant buttons near the bottom: child i of the returned parent is the button of variant i,
-    /// whose first child is its lock badge and whose second is the ring that shows the variant on display.
+    /// Rows of square variant buttons near the bottom, left of the next-toy button's corner: child i of the returned
+    /// parent is the button of variant i, whose first child is its lock badge and whose second is the ring that shows
+    /// the variant on display.
     /// </summary>
     public static RectTransform VariantButtons(Transform canvas, IReadOnlyList<Sprite> pictures, FidgetToys.Platform.Object target, string method,
-        int perRow = 5, float size = 176f, float gap = 22f, float bottom = 70f)
+        int perRow = 5, float size = 146f, float gap = 14f, float bottom = 64f)
     {
         var row = Ui.Create("Variant buttons", canvas);
-        row.anchorMin = row.anchorMax = new Vector2(0.5f, 0f);
+        row.anchorMin = row.anchorMax = new Vector2(0f, 0f);
         row.pivot = new Vector2(0.5f, 0f);
         int rows = (pictures.Count + perRow - 1) / perRow;
         row.sizeDelta = new Vector2(perRow * size + (perRow - 1) * gap, rows * size + (rows - 1) * gap);
-        row.anchoredPosition = new Vector2(0f, bottom);
+        row.anchoredPosition = new Vector2(ButtonArea / 2f, bottom);
         var lockBadge = ArtCache.Sprite("Sprites/UI/lock_badge");
         var ring = PopTapArt.ShownRing();
         for (int i = 0; i < pictures.Count; i++)

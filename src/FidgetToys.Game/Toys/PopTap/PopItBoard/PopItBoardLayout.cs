@@ -29,7 +29,7 @@ public static class PopItBoardLayout
     /// <summary>World units per outline unit: a board spans most of the screen's width.</summary>
     const float BoardScale = 4.8f;
     /// <summary>Where the boards sit: a little above the middle, between the counter and the buttons.</summary>
-    static readonly Vector3 BoardCentre = new(0f, 0.7f, 0f);
+    static readonly Vector3 BoardCentre = new(0f, 0.4f, 0f);
     /// <summary>The boards face the camera, leaning back a little so the domes read as domes.</summary>
     static readonly Quaternion BoardTilt = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -64f * Mathf.Deg2Rad);
 

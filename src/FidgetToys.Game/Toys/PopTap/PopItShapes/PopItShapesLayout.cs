@@ -49,7 +49,7 @@ public static class PopItShapesLayout
     };
 
     const float ShapeScale = 4.6f;
-    static readonly Vector3 ShapeCentre = new(0f, 0.7f, 0f);
+    static readonly Vector3 ShapeCentre = new(0f, 0.55f, 0f);
     static readonly Quaternion ShapeTilt = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -66f * Mathf.Deg2Rad);
 
     public static void Build(Scene scene)
@@ -93,7 +93,7 @@ public static class PopItShapesLayout
         var canvas = PopTapStage.Canvas();
         controller.counttxt = PopTapStage.CounterLabel(canvas.transform, "0");
         ScoreStar(controller.counttxt.transform.parent!);
-        var buttons = PopTapStage.VariantButtons(canvas.transform, pictures, controller, nameof(PopItToyGameController.Selection), perRow: 4);
+        var buttons = PopTapStage.VariantButtons(canvas.transform, pictures, controller, nameof(PopItToyGameController.Selection), perRow: 4, size: 156f);
         controller.btns = Enumerable.Range(0, buttons.childCount).Select(i => buttons.GetChild(i).gameObject).ToArray();
         var shownRing = buttons.gameObject.AddComponent<ShownVariantRing>();
         shownRing.buttons = buttons;
