@@ -1,4 +1,5 @@
 using FidgetToys.Game.Demo;
+using FidgetToys.Game.Shell;
 using FidgetToys.Platform;
 
 namespace FidgetToys.Game;
@@ -11,10 +12,11 @@ public static class GameScenes
 {
     public sealed record Entry(string Name, string Description, Action<Scene> Build);
 
-    public static IReadOnlyList<Entry> All { get; } = new List<Entry>
-    {
-        new("Demo", "what the window draws: sprites, lit and blend-shape meshes, particles, trails, video and text", DemoScene.Build),
-    };
+    /// <summary>The splash first, then the menu and the toys in card order (all from the catalogue), then the window's demo.</summary>
+    public static IReadOnlyList<Entry> All { get; } = ShellScenes.All(ToyCatalogue.Shared)
+        .Select(s => new Entry(s.Name, s.Description, s.Build))
+        .Append(new("Demo", "what the window draws: sprites, lit and blend-shape meshes, particles, trails, video and text", DemoScene.Build))
+        .ToList();
 
     /// <summary>The scene the game opens with; its long-lived objects stay when another scene is asked for.</summary>
     public static string FirstScene => All[0].Name;

@@ -33,8 +33,8 @@ internal static class Backdrop
         var t = RenderContext.Premultiplied(top);
         var b = RenderContext.Premultiplied(bottom);
         Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         Rlgl.Begin((int)Raylib_cs.DrawMode.Quads);
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         Rlgl.TexCoord2f(0, 0);
         Rlgl.Color4ub(b.R, b.G, b.B, b.A); Rlgl.Vertex2f(x, y);
         Rlgl.Color4ub(b.R, b.G, b.B, b.A); Rlgl.Vertex2f(x + w, y);

@@ -62,18 +62,19 @@ internal sealed class GpuTextures : IDisposable
                 g.Texture = new RlTexture { Id = id, Width = tex.width, Height = tex.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             }
         }
-        if (tex.mipmaps && (tex.width > 1 || tex.height > 1)) RL.GenTextureMipmaps(ref g.Texture);
-        RL.SetTextureFilter(g.Texture, Filter(tex));
+        bool mipmapped = tex.mipmaps && (tex.width > 1 || tex.height > 1);
+        if (mipmapped) RL.GenTextureMipmaps(ref g.Texture);
+        RL.SetTextureFilter(g.Texture, Filter(tex.filterMode, mipmapped));
         RL.SetTextureWrap(g.Texture, tex.wrapMode == TextureWrapMode.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
         tex.backendHandle = g;
         tex.backendVersion = tex.version;
         return g;
     }
 
-    static TextureFilter Filter(Texture2D tex) => tex.filterMode switch
+    static TextureFilter Filter(FilterMode mode, bool mipmapped) => mode switch
     {
         FilterMode.Point => TextureFilter.Point,
-        FilterMode.Trilinear when tex.mipmaps => TextureFilter.Trilinear,
+        FilterMode.Trilinear when mipmapped => TextureFilter.Trilinear,
         _ => TextureFilter.Bilinear,
     };
 

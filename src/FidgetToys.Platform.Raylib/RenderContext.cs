@@ -42,13 +42,17 @@ internal sealed class RenderContext : IDisposable
 
     static byte B(float v) => (byte)(Mathf.Clamp01(v) * 255f + 0.5f);
 
-    /// <summary>One textured quad: corners in order a→b→c→d around it, with their texture coordinates (card space).</summary>
+    /// <summary>
+    /// One textured quad: corners in order a→b→c→d around it, with their texture coordinates (card space). Everything
+    /// immediate goes through quads (triangles as quads with a repeated corner): Raylib's batch forgets the texture
+    /// when its drawing mode changes, so one mode throughout keeps textures and batching right.
+    /// </summary>
     public static void Quad(uint texture, RlColor col,
         Vector3 a, Vector2 ta, Vector3 b, Vector2 tb, Vector3 c, Vector2 tc, Vector3 d, Vector2 td)
     {
         Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(texture);
         Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.SetTexture(texture);
         Rlgl.Color4ub(col.R, col.G, col.B, col.A);
         Rlgl.Normal3f(0f, 0f, -1f);
         Rlgl.TexCoord2f(ta.X, ta.Y); Rlgl.Vertex3f(a.X, a.Y, a.Z);
@@ -58,17 +62,9 @@ internal sealed class RenderContext : IDisposable
         Rlgl.End();
     }
 
-    public static void Triangle(uint texture, RlColor col, Vector3 a, Vector2 ta, Vector3 b, Vector2 tb, Vector3 c, Vector2 tc)
-    {
-        Rlgl.CheckRenderBatchLimit(3);
-        Rlgl.SetTexture(texture);
-        Rlgl.Begin((int)DrawMode.Triangles);
-        Rlgl.Color4ub(col.R, col.G, col.B, col.A);
-        Rlgl.TexCoord2f(ta.X, ta.Y); Rlgl.Vertex3f(a.X, a.Y, a.Z);
-        Rlgl.TexCoord2f(tb.X, tb.Y); Rlgl.Vertex3f(b.X, b.Y, b.Z);
-        Rlgl.TexCoord2f(tc.X, tc.Y); Rlgl.Vertex3f(c.X, c.Y, c.Z);
-        Rlgl.End();
-    }
+    /// <summary>One textured triangle (a quad whose last corner repeats the third).</summary>
+    public static void Triangle(uint texture, RlColor col, Vector3 a, Vector2 ta, Vector3 b, Vector2 tb, Vector3 c, Vector2 tc) =>
+        Quad(texture, col, a, ta, b, tb, c, tc, c, tc);
 
     public void Sweep()
     {

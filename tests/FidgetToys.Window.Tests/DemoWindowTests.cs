@@ -6,7 +6,7 @@ public sealed class DemoWindowTests
 {
     // Where the demo's things sit, as fractions of the picture (x from the left, y from the top).
     const double BallX = 0.264, BallY = 0.336, CellX = 0.745, CellY = 0.336, FilmX = 0.267, FilmY = 0.586;
-    const double BubbleX = 0.70, BubbleY = 0.607, ButtonX = 0.333, ButtonY = 0.885;
+    const double BubbleX = 0.70, BubbleY = 0.607, ButtonX = 0.333, ButtonY = 0.885, BadgeX = 0.751, BadgeY = 0.783;
 
     static string[] DemoArgs(string dataDir, params string[] more) =>
         new[] { "--scene", "Demo", "--fixed-step", "--data-dir", dataDir, "--mute" }.Concat(more).ToArray();
@@ -50,6 +50,8 @@ public sealed class DemoWindowTests
         var bubble = png.At(BubbleX, BubbleY);
         Assert.True(bubble.r > bubble.g + 40 && bubble.b > bubble.g, $"pink bubble sprite {bubble}");
         Assert.True(Reddish(png.At(ButtonX, ButtonY)), $"button {png.At(ButtonX, ButtonY)}");
+        var star = png.At(BadgeX, BadgeY);
+        Assert.True(star.r > 200 && star.g > 160 && star.b < 130, $"star badge's radial fill {star}");
 
         // The title's letters are dark on the light sky.
         int titleRow = (int)(0.0885 * png.Height), dark = 0;

@@ -20,13 +20,22 @@ public abstract class PhysicsPileCase : BenchCase
 
     public override void Setup()
     {
-        _host = new TestHost { FrameSeconds = 0.02f };
-        _host.Scene("Pile", _ =>
+        // A first pile runs through the same steps and is thrown away, so that the pile measured runs
+        // fully compiled code, as a game does a few seconds in, rather than the runtime's first quick builds.
+        using (var first = MakePile()) first.StepFrames(WarmupFrames + Frames);
+        _host = MakePile();
+    }
+
+    TestHost MakePile()
+    {
+        var host = new TestHost { FrameSeconds = 0.02f };
+        host.Scene("Pile", _ =>
         {
             new GameObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>().transform.position = new Vector3(0f, 5f, -30f);
             Build();
         });
-        _host.Load("Pile");
+        host.Load("Pile");
+        return host;
     }
 
     protected abstract void Build();

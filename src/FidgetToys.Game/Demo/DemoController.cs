@@ -19,6 +19,7 @@ public sealed class DemoController : MonoBehaviour
     public ParticleSystem? confetti;
     public AudioSource? audioSource;
     public Text? counter;
+    public Image? badge;
 
     /// <summary>How many times the button was pressed.</summary>
     public int taps;
@@ -65,5 +66,7 @@ public sealed class DemoController : MonoBehaviour
     void ShowCount()
     {
         if (counter is not null) counter.text = taps == 1 ? "1 pop" : string.Create(CultureInfo.InvariantCulture, $"{taps} pops");
+        // Clockwise from the top like a clock: 40 % at first, a little more each pop, round again once full.
+        if (badge is not null) badge.fillAmount = 0.4f + (taps % 11) * 0.06f;
     }
 }

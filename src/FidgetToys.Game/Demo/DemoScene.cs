@@ -63,6 +63,14 @@ public static class DemoScene
         button.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 248f - 75f - Panels.Pad), new Vector2(440f + 2 * Panels.Pad, 150f + 2 * Panels.Pad));
         button.GetComponentInChildren<Text>()!.color = Color.white;
         button.onClick.AddListener(controller.Press);
+
+        // A star badge that fills round as the pops add up (a radial fill).
+        var badge = Ui.CreateImage("Star badge", canvas.transform, Panels.CircleButton("Demo/star badge", Palette.Lemon, Icon.Star, false, 120), Color.white);
+        badge.type = Image.Type.Filled;
+        badge.fillMethod = Image.FillMethod.Radial360;
+        badge.fillOrigin = (int)Image.Origin360.Top;
+        badge.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(250f, 408f - 74f), new Vector2(148f, 148f));
+        controller.badge = badge;
     }
 
     /// <summary>A small label in the world under one of the things shown.</summary>

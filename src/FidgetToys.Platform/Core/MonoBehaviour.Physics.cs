@@ -18,8 +18,12 @@ public abstract partial class MonoBehaviour
     protected internal virtual void OnTriggerExit(Collider other) { }
 
     protected internal virtual void OnCollisionEnter2D(Collision2D collision) { }
+    /// <summary>Every fixed step while the colliders keep touching (2D).</summary>
+    protected internal virtual void OnCollisionStay2D(Collision2D collision) { }
     protected internal virtual void OnCollisionExit2D(Collision2D collision) { }
     protected internal virtual void OnTriggerEnter2D(Collider2D other) { }
+    /// <summary>Every fixed step while the other collider stays in the trigger (2D).</summary>
+    protected internal virtual void OnTriggerStay2D(Collider2D other) { }
     protected internal virtual void OnTriggerExit2D(Collider2D other) { }
 
     /// <summary>The pointer moved onto this object's collider.</summary>
@@ -40,15 +44,28 @@ public abstract partial class MonoBehaviour
         _physicsMessages != PhysicsMessages.Unknown ? _physicsMessages : _physicsMessages = PhysicsMessageTable.For(GetType());
 }
 
+/// <summary>
+/// Groups of notifications. The every-step ones have flags of their own, so that a behaviour that only
+/// wants to hear of the start and end of a touch costs nothing while it lasts.
+/// </summary>
 [Flags]
 internal enum PhysicsMessages
 {
     None = 0,
+    /// <summary>Enter and exit.</summary>
     Collision = 1,
     Trigger = 2,
     Collision2D = 4,
     Trigger2D = 8,
     Mouse = 16,
+    CollisionStay = 32,
+    TriggerStay = 64,
+    CollisionStay2D = 128,
+    TriggerStay2D = 256,
+    AnyCollision = Collision | CollisionStay,
+    AnyTrigger = Trigger | TriggerStay,
+    AnyCollision2D = Collision2D | CollisionStay2D,
+    AnyTrigger2D = Trigger2D | TriggerStay2D,
     Unknown = 1 << 30,
 }
 
@@ -60,14 +77,16 @@ internal static class PhysicsMessageTable
     static readonly (string name, Type? arg, PhysicsMessages flag)[] Methods =
     {
         ("OnCollisionEnter", typeof(Collision), PhysicsMessages.Collision),
-        ("OnCollisionStay", typeof(Collision), PhysicsMessages.Collision),
+        ("OnCollisionStay", typeof(Collision), PhysicsMessages.CollisionStay),
         ("OnCollisionExit", typeof(Collision), PhysicsMessages.Collision),
         ("OnTriggerEnter", typeof(Collider), PhysicsMessages.Trigger),
-        ("OnTriggerStay", typeof(Collider), PhysicsMessages.Trigger),
+        ("OnTriggerStay", typeof(Collider), PhysicsMessages.TriggerStay),
         ("OnTriggerExit", typeof(Collider), PhysicsMessages.Trigger),
         ("OnCollisionEnter2D", typeof(Collision2D), PhysicsMessages.Collision2D),
+        ("OnCollisionStay2D", typeof(Collision2D), PhysicsMessages.CollisionStay2D),
         ("OnCollisionExit2D", typeof(Collision2D), PhysicsMessages.Collision2D),
         ("OnTriggerEnter2D", typeof(Collider2D), PhysicsMessages.Trigger2D),
+        ("OnTriggerStay2D", typeof(Collider2D), PhysicsMessages.TriggerStay2D),
         ("OnTriggerExit2D", typeof(Collider2D), PhysicsMessages.Trigger2D),
         ("OnMouseEnter", null, PhysicsMessages.Mouse),
         ("OnMouseExit", null, PhysicsMessages.Mouse),

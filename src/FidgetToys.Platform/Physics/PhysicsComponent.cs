@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace FidgetToys.Platform;
 
 /// <summary>
@@ -7,6 +9,9 @@ namespace FidgetToys.Platform;
 public abstract class PhysicsComponent : Component
 {
     [NonSerialized] bool _awake;
+    /// <summary>The transform's version and scale when the simulation last took them in.</summary>
+    [NonSerialized] internal int knownVersion = -1;
+    [NonSerialized] internal Vector3 builtScale;
 
     internal bool IsLive => _awake && PhysicsMessenger.IsLiveComponent(this);
 
@@ -26,6 +31,12 @@ public abstract class PhysicsComponent : Component
 public abstract class PhysicsBehaviour : Behaviour
 {
     [NonSerialized] bool _awake;
+    /// <summary>The transform's version and scale when the simulation last took them in.</summary>
+    [NonSerialized] internal int knownVersion = -1;
+    [NonSerialized] internal Vector3 builtScale;
+    /// <summary>The notifications this collider's objects listen for, as found in the contact step numbered <see cref="listenersStep"/>.</summary>
+    [NonSerialized] internal PhysicsMessages listenerKinds;
+    [NonSerialized] internal int listenersStep;
 
     internal bool IsLive => _awake && enabled && PhysicsMessenger.IsLiveComponent(this);
 

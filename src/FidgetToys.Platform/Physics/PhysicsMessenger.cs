@@ -11,6 +11,32 @@ internal static class PhysicsMessenger
         return false;
     }
 
+    /// <summary>
+    /// As <see cref="Listens(GameObject, GameObject?, PhysicsMessages)"/> for a collider's object and its
+    /// rigidbody's, looked up once in each contact step (numbered from 1): a pile has several contacts per body.
+    /// </summary>
+    public static bool ListensThisStep(PhysicsBehaviour collider, GameObject? rigidbodyObject, PhysicsMessages kind, int step)
+    {
+        if (collider.listenersStep != step)
+        {
+            collider.listenersStep = step;
+            var go = collider.gameObject;
+            var kinds = KindsHeard(go);
+            if (rigidbodyObject is not null && rigidbodyObject != go) kinds |= KindsHeard(rigidbodyObject);
+            collider.listenerKinds = kinds;
+        }
+        return (collider.listenerKinds & kind) != 0;
+    }
+
+    static PhysicsMessages KindsHeard(GameObject go)
+    {
+        var kinds = PhysicsMessages.None;
+        var list = go.components;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] is MonoBehaviour mb && !mb.destroyed) kinds |= mb.physicsMessages;
+        return kinds;
+    }
+
     /// <summary>True when the object itself or <paramref name="alsoTo"/> (its rigidbody's object) listens.</summary>
     public static bool Listens(GameObject go, GameObject? alsoTo, PhysicsMessages kind) =>
         Listens(go, kind) || (alsoTo is not null && alsoTo != go && Listens(alsoTo, kind));

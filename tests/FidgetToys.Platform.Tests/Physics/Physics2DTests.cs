@@ -101,7 +101,46 @@ public sealed class Physics2DTests
 
         Assert.True(disc.transform.position.X > 5f, "the trigger held the disc back");
         foreach (var r in new[] { onZone, onDisc })
-            Assert.Equal(new[] { "TriggerEnter2D", "TriggerExit2D" }, r.log);
+        {
+            Assert.Equal("TriggerEnter2D", r.log[0]);
+            Assert.Equal("TriggerExit2D", r.log[^1]);
+            Assert.True(r.log.Count > 2, "no stay while the disc was inside");
+            Assert.All(r.log.Skip(1).SkipLast(1), e => Assert.Equal("TriggerStay2D", e));
+        }
+    }
+
+    [Fact]
+    public void A_disc_resting_on_a_floor_reports_a_stay_every_step_until_the_floor_goes()
+    {
+        Recorder onDisc = null!;
+        StayCounter stayOnly = null!;
+        BoxCollider2D floor = null!;
+        using var host = HostWith(() =>
+        {
+            floor = Box2D(new Vector3(0f, -0.5f, 0f), new Vector2(20f, 1f), "Floor");
+            var disc = Disc2D(new Vector2(1f, 0.6f));
+            onDisc = disc.gameObject.AddComponent<Recorder>();
+            stayOnly = disc.gameObject.AddComponent<StayCounter>();
+        });
+        host.FrameSeconds = 0.02f; // one fixed step a frame
+        Assert.True(host.StepUntil(() => onDisc.Count("CollisionEnter2D") == 1, 50));
+        Assert.Equal(0, onDisc.Count("CollisionStay2D")); // not in the step it landed
+
+        host.StepFrames(10);
+
+        Assert.Equal(10, onDisc.Count("CollisionStay2D"));
+        Assert.Equal(10, stayOnly.stays2D); // a behaviour that only wants stays gets them too
+        var stay = onDisc.collisions2D[^1];
+        Assert.Same(floor, stay.collider);
+        var contact = stay.GetContact(0);
+        Assert.Equal(0f, contact.point.Y, 0.05f);
+        Assert.True(Vector2.Dot(contact.normal, Vector2.UnitY) > 0.99f, $"normal {contact.normal}");
+
+        floor.enabled = false;
+        host.StepFrames(3);
+
+        Assert.Equal(1, onDisc.Count("CollisionExit2D"));
+        Assert.Equal(10, onDisc.Count("CollisionStay2D"));
     }
 
     [Theory]

@@ -110,6 +110,57 @@ public sealed class Physics3DTests
         Assert.Equal(0, onBall.Count("CollisionEnter"));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_kinematic_trigger_moved_by_its_transform_into_a_static_collider_reports_enter_and_exit(bool headOnChild)
+    {
+        // A hammer: a kinematic body whose head is a trigger, swung by setting transforms each frame
+        // (after idling long enough for the solver to put it to sleep), into a static nail.
+        Recorder onHammer = null!, onNail = null!;
+        Transform moved = null!;
+        using var host = HostWith(() =>
+        {
+            onNail = Box(new Vector3(0f, 0f, 0f), "Nail").gameObject.AddComponent<Recorder>();
+            var hammer = new GameObject("Hammer");
+            hammer.transform.position = new Vector3(-3f, 0f, 0f);
+            hammer.AddComponent<Rigidbody>().isKinematic = true;
+            onHammer = hammer.AddComponent<Recorder>();
+            var head = headOnChild ? GameObject.Create("Head", hammer.transform) : hammer;
+            var trigger = head.AddComponent<BoxCollider>();
+            trigger.size = new Vector3(0.5f, 0.5f, 0.5f);
+            trigger.isTrigger = true;
+            moved = head.transform;
+        });
+        host.StepSeconds(2f);
+        Assert.Empty(onHammer.log);
+
+        for (int i = 1; i <= 60; i++)
+        {
+            moved.position = new Vector3(-3f + i * 0.1f, 0f, 0f);
+            host.Step();
+            if (i == 30) Assert.Equal(1, onHammer.Count("TriggerEnter")); // the head is right on the nail
+        }
+
+        foreach (var r in new[] { onHammer, onNail })
+        {
+            Assert.Equal(1, r.Count("TriggerEnter"));
+            Assert.Equal(1, r.Count("TriggerExit"));
+        }
+    }
+
+    [Fact]
+    public void A_behaviour_that_only_listens_for_stays_hears_one_each_step_of_the_touch()
+    {
+        StayCounter counter = null!;
+        using var host = HostWith(() => { Floor(); counter = Ball(new Vector3(0f, 0.55f, 0f)).gameObject.AddComponent<StayCounter>(); });
+        host.FrameSeconds = 0.02f; // one fixed step a frame
+
+        host.StepFrames(20);
+
+        Assert.InRange(counter.stays, 12, 19); // landed within a few steps, then stayed
+    }
+
     [Fact]
     public void A_resting_pair_reports_no_exit_while_the_ball_sleeps()
     {

@@ -66,6 +66,15 @@ internal static class PhysicsFixtures
     }
 }
 
+/// <summary>Counts the every-step touch notifications, and hears nothing else.</summary>
+public sealed class StayCounter : MonoBehaviour
+{
+    public int stays, stays2D;
+
+    protected internal override void OnCollisionStay(Collision c) => stays++;
+    protected internal override void OnCollisionStay2D(Collision2D c) => stays2D++;
+}
+
 /// <summary>Writes down every physics and pointer notification its object receives.</summary>
 public sealed class Recorder : MonoBehaviour
 {
@@ -82,8 +91,10 @@ public sealed class Recorder : MonoBehaviour
     protected internal override void OnTriggerStay(Collider other) => log.Add("TriggerStay");
     protected internal override void OnTriggerExit(Collider other) => log.Add("TriggerExit");
     protected internal override void OnCollisionEnter2D(Collision2D c) { log.Add("CollisionEnter2D"); collisions2D.Add(c); }
+    protected internal override void OnCollisionStay2D(Collision2D c) { log.Add("CollisionStay2D"); collisions2D.Add(c); }
     protected internal override void OnCollisionExit2D(Collision2D c) => log.Add("CollisionExit2D");
     protected internal override void OnTriggerEnter2D(Collider2D other) => log.Add("TriggerEnter2D");
+    protected internal override void OnTriggerStay2D(Collider2D other) => log.Add("TriggerStay2D");
     protected internal override void OnTriggerExit2D(Collider2D other) => log.Add("TriggerExit2D");
     protected internal override void OnMouseEnter() => log.Add("MouseEnter");
     protected internal override void OnMouseExit() => log.Add("MouseExit");

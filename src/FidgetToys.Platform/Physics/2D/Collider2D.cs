@@ -9,7 +9,7 @@ namespace FidgetToys.Platform;
 /// A 2D collision shape in the x-y plane. Under a <see cref="Rigidbody2D"/> (on this object or a parent) it
 /// moves with that body; without one it is static and follows its transform. Sizes scale with the transform.
 /// </summary>
-public abstract class Collider2D : PhysicsBehaviour
+public abstract class Collider2D : PhysicsBehaviour, ISimulatedCollider<Rigidbody2D>
 {
     Vector2 _offset;
     bool _isTrigger;
@@ -21,8 +21,6 @@ public abstract class Collider2D : PhysicsBehaviour
     [NonSerialized] internal readonly List<Fixture> fixtures = new();
     [NonSerialized] internal Rigidbody2D? owner;
     [NonSerialized] internal bool inWorld;
-    [NonSerialized] internal int knownVersion = -1;
-    [NonSerialized] internal Vector3 builtScale;
     [NonSerialized] internal Vector2 placedOffset;
     [NonSerialized] internal float placedAngle;
 
@@ -75,6 +73,9 @@ public abstract class Collider2D : PhysicsBehaviour
     protected void Rebuild() => world?.Rebuild(this);
 
     private protected override void Rejoin() => (world ?? PhysicsWorld2D.ForCurrentHost())?.Refresh(this);
+
+    bool ISimulatedCollider<Rigidbody2D>.InSimulation => inWorld;
+    Rigidbody2D? ISimulatedCollider<Rigidbody2D>.Owner => owner;
 
     internal const float MinExtent = 1e-4f;
 }

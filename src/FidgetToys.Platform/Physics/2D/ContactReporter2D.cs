@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Dynamics.Contacts;
 using Vector2 = System.Numerics.Vector2;
@@ -6,24 +8,39 @@ namespace FidgetToys.Platform;
 
 /// <summary>
 /// Counts touching fixtures per collider pair (a capsule or a split outline has several), queues an enter
-/// when a pair starts touching and an exit when its last fixture lets go, and sends them after the step.
+/// when a pair starts touching and an exit when its last fixture lets go, and after each step sends them,
+/// with a stay for every pair that touched before the step and still does.
 /// </summary>
 internal sealed class ContactReporter2D
 {
-    readonly struct Pending(bool enter, bool trigger, Collider2D a, Collider2D b, int pointCount, Vector2 p0, Vector2 p1, Vector2 normal, Vector2 relativeVelocity)
+    enum Phase { Enter, Stay, Exit }
+
+    readonly struct Pending(Phase phase, bool trigger, Collider2D a, Collider2D b, int pointCount, Vector2 p0, Vector2 p1, Vector2 normal, Vector2 relativeVelocity)
     {
-        public readonly bool enter = enter, trigger = trigger;
+        public readonly Phase phase = phase;
+        public readonly bool trigger = trigger;
         public readonly Collider2D a = a, b = b;
         public readonly int pointCount = pointCount;
         public readonly Vector2 p0 = p0, p1 = p1;
         /// <summary>Points from a toward b.</summary>
         public readonly Vector2 normal = normal;
-        /// <summary>Velocity of b relative to a when they met.</summary>
+        /// <summary>Velocity of b relative to a.</summary>
         public readonly Vector2 relativeVelocity = relativeVelocity;
     }
 
-    readonly Dictionary<long, int> _touching = new();
+    struct Pair
+    {
+        public Collider2D a, b;
+        public bool trigger;
+        public int fixtures;
+        /// <summary>The step the pair started touching in.</summary>
+        public int since;
+    }
+
+    readonly Dictionary<long, Pair> _touching = new();
     readonly List<Pending> _pending = new();
+    // Numbered from 1: a collider's remembered listeners start out as looked up in step 0.
+    int _step = 1;
 
     static long KeyOf(Collider2D a, Collider2D b) =>
         a.id < b.id ? ((long)a.id << 32) | (uint)b.id : ((long)b.id << 32) | (uint)a.id;
@@ -31,24 +48,14 @@ internal sealed class ContactReporter2D
     public bool OnBegin(Contact contact)
     {
         if (contact.FixtureA.Tag is not Collider2D a || contact.FixtureB.Tag is not Collider2D b || a == b) return true;
-        long key = KeyOf(a, b);
-        _touching.TryGetValue(key, out int count);
-        _touching[key] = count + 1;
-        if (count > 0) return true;
-        bool trigger = contact.FixtureA.IsSensor || contact.FixtureB.IsSensor;
-        Vector2 n = default, p0 = default, p1 = default;
-        int points = 0;
-        if (!trigger)
+        ref var pair = ref CollectionsMarshal.GetValueRefOrAddDefault(_touching, KeyOf(a, b), out bool known);
+        if (known)
         {
-            contact.GetWorldManifold(out var normal, out FixedArray2<nkast.Aether.Physics2D.Common.Vector2> worldPoints);
-            points = Math.Clamp(contact.Manifold.PointCount, 0, 2);
-            n = normal.ToVector2();
-            p0 = worldPoints[0].ToVector2();
-            p1 = worldPoints[1].ToVector2();
+            pair.fixtures++;
+            return true;
         }
-        var va = contact.FixtureA.Body.LinearVelocity.ToVector2();
-        var vb = contact.FixtureB.Body.LinearVelocity.ToVector2();
-        _pending.Add(new Pending(true, trigger, a, b, points, p0, p1, n, vb - va));
+        pair = new Pair { a = a, b = b, trigger = contact.FixtureA.IsSensor || contact.FixtureB.IsSensor, fixtures = 1, since = _step };
+        _pending.Add(Describe(Phase.Enter, pair, contact));
         return true;
     }
 
@@ -56,38 +63,92 @@ internal sealed class ContactReporter2D
     {
         if (contact.FixtureA?.Tag is not Collider2D a || contact.FixtureB?.Tag is not Collider2D b || a == b) return;
         long key = KeyOf(a, b);
-        if (!_touching.TryGetValue(key, out int count)) return;
-        if (count > 1) { _touching[key] = count - 1; return; }
+        ref var pair = ref CollectionsMarshal.GetValueRefOrNullRef(_touching, key);
+        if (Unsafe.IsNullRef(ref pair) || --pair.fixtures > 0) return;
+        _pending.Add(new Pending(Phase.Exit, pair.trigger, pair.a, pair.b, 0, default, default, default, default));
         _touching.Remove(key);
-        bool trigger = contact.FixtureA.IsSensor || contact.FixtureB.IsSensor;
-        _pending.Add(new Pending(false, trigger, a, b, 0, default, default, default, default));
+    }
+
+    /// <summary>What the contact says about the pair, seen from the pair's first collider.</summary>
+    static Pending Describe(Phase phase, in Pair pair, Contact contact)
+    {
+        Vector2 n = default, p0 = default, p1 = default;
+        int points = 0;
+        var bodyA = contact.FixtureA.Body;
+        var bodyB = contact.FixtureB.Body;
+        bool flipped = contact.FixtureA.Tag != pair.a;
+        if (!pair.trigger)
+        {
+            contact.GetWorldManifold(out var normal, out FixedArray2<nkast.Aether.Physics2D.Common.Vector2> worldPoints);
+            points = Math.Clamp(contact.Manifold.PointCount, 0, 2);
+            n = flipped ? -normal.ToVector2() : normal.ToVector2();
+            p0 = worldPoints[0].ToVector2();
+            p1 = worldPoints[1].ToVector2();
+        }
+        var relative = bodyB.LinearVelocity.ToVector2() - bodyA.LinearVelocity.ToVector2();
+        return new Pending(phase, pair.trigger, pair.a, pair.b, points, p0, p1, n, flipped ? -relative : relative);
     }
 
     public void Deliver()
     {
+        QueueStays();
         // Handlers may switch colliders off, which queues more exits: they are sent in this same pass.
         for (int i = 0; i < _pending.Count; i++)
         {
             var e = _pending[i];
-            if (e.trigger) { SendTrigger(e.enter, e.a, e.b); SendTrigger(e.enter, e.b, e.a); }
+            if (e.trigger) { SendTrigger(e.phase, e.a, e.b); SendTrigger(e.phase, e.b, e.a); }
             else { SendCollision(e, e.a, e.b, -1f); SendCollision(e, e.b, e.a, 1f); }
         }
         _pending.Clear();
+        _step++;
     }
 
-    static void SendTrigger(bool enter, Collider2D to, Collider2D other)
+    /// <summary>A stay for each pair that touched before this step and still does, where a side listens for it.</summary>
+    void QueueStays()
+    {
+        foreach (var pair in _touching.Values)
+        {
+            if (pair.since == _step) continue;
+            var kind = pair.trigger ? PhysicsMessages.TriggerStay2D : PhysicsMessages.CollisionStay2D;
+            if (!ListensThisStep(pair.a, kind) && !ListensThisStep(pair.b, kind)) continue;
+            if (TouchingContact(pair) is { } contact) _pending.Add(Describe(Phase.Stay, pair, contact));
+        }
+    }
+
+    bool ListensThisStep(Collider2D c, PhysicsMessages kind) => PhysicsMessenger.ListensThisStep(c, c.owner?.gameObject, kind, _step);
+
+    /// <summary>One of the solver's touching contacts between the pair's fixtures.</summary>
+    static Contact? TouchingContact(in Pair pair)
+    {
+        for (var edge = pair.a.body?.ContactList; edge is not null; edge = edge.Next)
+        {
+            var c = edge.Contact;
+            if (!c.IsTouching) continue;
+            var ta = c.FixtureA.Tag;
+            var tb = c.FixtureB.Tag;
+            if ((ta == pair.a && tb == pair.b) || (ta == pair.b && tb == pair.a)) return c;
+        }
+        return null;
+    }
+
+    static void SendTrigger(Phase phase, Collider2D to, Collider2D other)
     {
         var go = to.gameObject;
         var rbObject = to.owner?.gameObject;
-        if (enter) PhysicsMessenger.Send(go, rbObject, PhysicsMessages.Trigger2D, other, static (m, o) => m.OnTriggerEnter2D(o));
-        else PhysicsMessenger.Send(go, rbObject, PhysicsMessages.Trigger2D, other, static (m, o) => m.OnTriggerExit2D(o));
+        switch (phase)
+        {
+            case Phase.Enter: PhysicsMessenger.Send(go, rbObject, PhysicsMessages.Trigger2D, other, static (m, o) => m.OnTriggerEnter2D(o)); break;
+            case Phase.Stay: PhysicsMessenger.Send(go, rbObject, PhysicsMessages.TriggerStay2D, other, static (m, o) => m.OnTriggerStay2D(o)); break;
+            default: PhysicsMessenger.Send(go, rbObject, PhysicsMessages.Trigger2D, other, static (m, o) => m.OnTriggerExit2D(o)); break;
+        }
     }
 
     /// <summary><paramref name="side"/> turns the pair's a-to-b normal into one pointing toward <paramref name="self"/>.</summary>
     static void SendCollision(in Pending e, Collider2D self, Collider2D other, float side)
     {
         var rbObject = self.owner?.gameObject;
-        if (!PhysicsMessenger.Listens(self.gameObject, rbObject, PhysicsMessages.Collision2D)) return;
+        var kind = e.phase == Phase.Stay ? PhysicsMessages.CollisionStay2D : PhysicsMessages.Collision2D;
+        if (!PhysicsMessenger.Listens(self.gameObject, rbObject, kind)) return;
         // Relative velocity is the other body's against this one: b − a seen from a, a − b seen from b.
         var relative = e.relativeVelocity * -side;
         var contacts = e.pointCount == 0 ? Array.Empty<ContactPoint2D>() : new ContactPoint2D[e.pointCount];
@@ -98,7 +159,11 @@ internal sealed class ContactReporter2D
                 relativeVelocity = relative,
             };
         var c = new Collision2D { collider = other, otherCollider = self, relativeVelocity = relative, contactArray = contacts };
-        if (e.enter) PhysicsMessenger.Send(self.gameObject, rbObject, PhysicsMessages.Collision2D, c, static (m, x) => m.OnCollisionEnter2D(x));
-        else PhysicsMessenger.Send(self.gameObject, rbObject, PhysicsMessages.Collision2D, c, static (m, x) => m.OnCollisionExit2D(x));
+        switch (e.phase)
+        {
+            case Phase.Enter: PhysicsMessenger.Send(self.gameObject, rbObject, kind, c, static (m, x) => m.OnCollisionEnter2D(x)); break;
+            case Phase.Stay: PhysicsMessenger.Send(self.gameObject, rbObject, kind, c, static (m, x) => m.OnCollisionStay2D(x)); break;
+            default: PhysicsMessenger.Send(self.gameObject, rbObject, kind, c, static (m, x) => m.OnCollisionExit2D(x)); break;
+        }
     }
 }

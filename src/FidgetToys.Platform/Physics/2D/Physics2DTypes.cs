@@ -46,7 +46,7 @@ public sealed class Collision2D
     public Rigidbody2D? otherRigidbody => otherCollider.owner;
     public GameObject gameObject => collider.gameObject;
     public Transform transform => rigidbody?.transform ?? collider.transform;
-    /// <summary>Velocity of the other body relative to this one when they met.</summary>
+    /// <summary>Velocity of the other body relative to this one: when they met for an enter, now for a stay.</summary>
     public Vector2 relativeVelocity { get; internal set; }
     public ContactPoint2D[] contacts => contactArray;
     public int contactCount => contactArray.Length;

@@ -9,14 +9,11 @@ namespace FidgetToys.Platform;
 /// The 2D simulation of one host: keeps the solver's bodies and fixtures in step with the scene's 2D
 /// rigidbodies and colliders, steps it, writes the bodies back and passes on the contact notifications.
 /// </summary>
-internal sealed class PhysicsWorld2D
+internal sealed class PhysicsWorld2D : SimulationMembers<Rigidbody2D, Collider2D>
 {
     readonly AWorld _world;
-    readonly List<Rigidbody2D> _bodies = new();
-    readonly List<Collider2D> _statics = new();
     /// <summary>Every collider in the world, for ray intersections from the camera.</summary>
     internal readonly List<Collider2D> colliders = new();
-    readonly List<Collider2D> _rebuildQueue = new();
     readonly ShapeBuilder2D _builder = new();
     readonly ContactReporter2D _reporter = new();
     readonly Query2D _queries;
@@ -49,53 +46,7 @@ internal sealed class PhysicsWorld2D
 
     // ---------------------------------------------------------------- membership
 
-    public void Refresh(Collider2D c)
-    {
-        bool live = c.IsLive;
-        var owner = live ? FindOwner(c) : null;
-        if (c.inWorld && (!live || c.owner != owner)) Remove(c);
-        if (live && !c.inWorld) Add(c, owner);
-    }
-
-    public void Rebuild(Collider2D c)
-    {
-        if (!c.inWorld) return;
-        var owner = c.owner;
-        Remove(c);
-        Add(c, owner);
-    }
-
-    public void Refresh(Rigidbody2D rb)
-    {
-        bool live = rb.IsLive;
-        if (live && rb.body is null)
-        {
-            CreateBody(rb);
-            foreach (var c in rb.GetComponentsInChildren<Collider2D>()) Refresh(c);
-        }
-        else if (!live && rb.body is not null)
-        {
-            var held = rb.colliders.ToArray();
-            foreach (var c in held) Remove(c);
-            if (rb.body.IsBullet) _continuousBodies--;
-            _world.Remove(rb.body);
-            rb.body = null;
-            _bodies.Remove(rb);
-            foreach (var c in held) Refresh(c);
-        }
-    }
-
-    static Rigidbody2D? FindOwner(Collider2D c)
-    {
-        for (var t = c.transform; t is not null; t = t.parent)
-        {
-            var rb = t.gameObject.GetComponent<Rigidbody2D>();
-            if (rb is not null) return rb.IsLive ? rb : null;
-        }
-        return null;
-    }
-
-    void Add(Collider2D c, Rigidbody2D? owner)
+    protected override void Add(Collider2D c, Rigidbody2D? owner)
     {
         var t = c.transform;
         Body body;
@@ -111,7 +62,7 @@ internal sealed class PhysicsWorld2D
         else
         {
             body = _world.CreateBody(t.position.ToA(), t.AngleZ(), BodyType.Static);
-            _statics.Add(c);
+            statics.Add(c);
         }
         _builder.Begin(t, body.Position.ToVector2(), body.Rotation);
         c.BuildShapes(_builder);
@@ -139,7 +90,7 @@ internal sealed class PhysicsWorld2D
         return new Vector2(d.X * MathF.Cos(a) - d.Y * MathF.Sin(a), d.X * MathF.Sin(a) + d.Y * MathF.Cos(a));
     }
 
-    void Remove(Collider2D c)
+    protected override void Remove(Collider2D c)
     {
         var body = c.body!;
         if (c.owner is { } owner && owner.body == body)
@@ -151,7 +102,7 @@ internal sealed class PhysicsWorld2D
         else
         {
             _world.Remove(body);
-            _statics.Remove(c);
+            statics.Remove(c);
         }
         c.fixtures.Clear();
         colliders.Remove(c);
@@ -160,7 +111,15 @@ internal sealed class PhysicsWorld2D
         c.inWorld = false;
     }
 
-    void CreateBody(Rigidbody2D rb)
+    protected override void RemoveBody(Rigidbody2D rb)
+    {
+        if (rb.body!.IsBullet) _continuousBodies--;
+        _world.Remove(rb.body);
+        rb.body = null;
+        bodies.Remove(rb);
+    }
+
+    protected override void CreateBody(Rigidbody2D rb)
     {
         var t = rb.transform;
         var b = _world.CreateBody(t.position.ToA(), t.AngleZ(), ToBodyType(rb.bodyType));
@@ -171,7 +130,7 @@ internal sealed class PhysicsWorld2D
         rb.builtScale = t.lossyScale;
         rb.lastPosition = b.Position.ToVector2();
         rb.lastAngle = b.Rotation;
-        _bodies.Add(rb);
+        bodies.Add(rb);
         ApplySettings(rb);
         ApplyMass(rb);
         rb.TakeEarlyVelocities(out var v, out var w);
@@ -242,11 +201,6 @@ internal sealed class PhysicsWorld2D
         }
     }
 
-    internal void Teleport(Rigidbody2D rb)
-    {
-        if (rb.body is not null) CarryMovedBody(rb);
-    }
-
     // ---------------------------------------------------------------- step
 
     public void Step(float dt)
@@ -262,9 +216,9 @@ internal sealed class PhysicsWorld2D
     void CarryTransformsIn(float dt)
     {
         SyncTransforms();
-        for (int i = 0; i < _bodies.Count; i++)
+        for (int i = 0; i < bodies.Count; i++)
         {
-            var rb = _bodies[i];
+            var rb = bodies[i];
             var b = rb.body!;
             if (rb.movePosition.HasValue || rb.moveRotation.HasValue) StartMove(rb, dt);
             if (b.BodyType == BodyType.Dynamic && b.Awake && b.Enabled)
@@ -275,30 +229,6 @@ internal sealed class PhysicsWorld2D
         }
     }
 
-    /// <summary>
-    /// Carries transforms moved since the last look into the world: bodies and static colliders teleport,
-    /// scaled ones get new shapes. Runs before each step and each query, so queries see the scene as it is.
-    /// </summary>
-    internal void SyncTransforms()
-    {
-        for (int i = 0; i < _bodies.Count; i++)
-        {
-            var rb = _bodies[i];
-            if (rb.transform.version != rb.knownVersion) CarryMovedBody(rb);
-            else QueueMovedChildColliders(rb);
-        }
-        for (int i = 0; i < _statics.Count; i++)
-        {
-            var c = _statics[i];
-            var t = c.transform;
-            if (t.version == c.knownVersion) continue;
-            c.knownVersion = t.version;
-            if (t.lossyScale != c.builtScale) { _rebuildQueue.Add(c); continue; }
-            c.body!.SetTransform(t.position.ToA(), t.AngleZ());
-        }
-        RunRebuilds();
-    }
-
     static Vector2 Frozen(Rigidbody2D rb, Vector2 v)
     {
         if ((rb.constraints & RigidbodyConstraints2D.FreezePositionX) != 0) v.X = 0f;
@@ -306,25 +236,22 @@ internal sealed class PhysicsWorld2D
         return v;
     }
 
-    void CarryMovedBody(Rigidbody2D rb)
+    protected override void PlaceBody(Rigidbody2D rb)
     {
         var t = rb.transform;
         var b = rb.body!;
         b.SetTransform(t.position.ToA(), t.AngleZ());
-        rb.knownVersion = t.version;
         rb.lastPosition = b.Position.ToVector2();
         rb.lastAngle = b.Rotation;
-        var scale = t.lossyScale;
-        if (scale != rb.builtScale)
-        {
-            rb.builtScale = scale;
-            _rebuildQueue.AddRange(rb.colliders);
-        }
-        else QueueMovedChildColliders(rb);
-        RunRebuilds();
     }
 
-    void QueueMovedChildColliders(Rigidbody2D rb)
+    protected override void PlaceStatic(Collider2D c)
+    {
+        var t = c.transform;
+        c.body!.SetTransform(t.position.ToA(), t.AngleZ());
+    }
+
+    protected override void QueueMovedChildColliders(Rigidbody2D rb)
     {
         var bt = rb.transform;
         foreach (var c in rb.colliders)
@@ -334,16 +261,8 @@ internal sealed class PhysicsWorld2D
             c.knownVersion = t.version;
             if (t.lossyScale != c.builtScale || Vector2.DistanceSquared(LocalIn(bt, t.position), c.placedOffset) > 1e-10f ||
                 MathF.Abs(Mathf.DeltaAngle((t.AngleZ() - bt.AngleZ()) * Mathf.Rad2Deg, c.placedAngle * Mathf.Rad2Deg)) > 0.01f)
-                _rebuildQueue.Add(c);
+                QueueRebuild(c);
         }
-    }
-
-    void RunRebuilds()
-    {
-        if (_rebuildQueue.Count == 0) return;
-        var queue = _rebuildQueue.ToArray();
-        _rebuildQueue.Clear();
-        foreach (var c in queue) Rebuild(c);
     }
 
     static void StartMove(Rigidbody2D rb, float dt)
@@ -364,9 +283,9 @@ internal sealed class PhysicsWorld2D
 
     void WriteBodiesBack()
     {
-        for (int i = 0; i < _bodies.Count; i++)
+        for (int i = 0; i < bodies.Count; i++)
         {
-            var rb = _bodies[i];
+            var rb = bodies[i];
             var b = rb.body!;
             bool moved = rb.finishMove;
             if (moved) FinishMove(rb);

@@ -44,7 +44,7 @@ public enum RigidbodyConstraints2D
 /// Puts an object under 2D physics in the x-y plane; its 2D colliders and those of its children move with it.
 /// Angles and angular velocity are in degrees (per second).
 /// </summary>
-public sealed class Rigidbody2D : PhysicsComponent
+public sealed class Rigidbody2D : PhysicsComponent, ISimulatedBody<Collider2D>
 {
     RigidbodyType2D _bodyType;
     float _mass = 1f, _gravityScale = 1f, _drag, _angularDrag = 0.05f;
@@ -57,8 +57,6 @@ public sealed class Rigidbody2D : PhysicsComponent
     [NonSerialized] internal Body? body;
     [NonSerialized] internal PhysicsWorld2D? world;
     [NonSerialized] internal readonly List<Collider2D> colliders = new();
-    [NonSerialized] internal int knownVersion = -1;
-    [NonSerialized] internal Vector3 builtScale;
     [NonSerialized] internal Vector2 lastPosition;
     [NonSerialized] internal float lastAngle;
     [NonSerialized] internal Vector2? movePosition;
@@ -196,4 +194,7 @@ public sealed class Rigidbody2D : PhysicsComponent
     }
 
     private protected override void Rejoin() => (world ?? PhysicsWorld2D.ForCurrentHost())?.Refresh(this);
+
+    bool ISimulatedBody<Collider2D>.InSimulation => body is not null;
+    List<Collider2D> ISimulatedBody<Collider2D>.Colliders => colliders;
 }

@@ -8,7 +8,7 @@ namespace FidgetToys.Platform;
 /// A 3D collision shape on an object. Under a <see cref="Rigidbody"/> (on this object or a parent) it moves
 /// with that body; without one it is static and follows its transform. Sizes scale with the transform.
 /// </summary>
-public abstract class Collider : PhysicsBehaviour
+public abstract class Collider : PhysicsBehaviour, ISimulatedCollider<Rigidbody>
 {
     bool _isTrigger;
     PhysicsMaterial? _material;
@@ -18,8 +18,6 @@ public abstract class Collider : PhysicsBehaviour
     [NonSerialized] internal RigidBody? body;
     [NonSerialized] internal RigidBodyShape? shape;
     [NonSerialized] internal Rigidbody? owner;
-    [NonSerialized] internal int knownVersion = -1;
-    [NonSerialized] internal Vector3 builtScale;
     /// <summary>Where the collider's transform sits in its rigidbody's frame (for colliders on a child of it).</summary>
     [NonSerialized] internal Vector3 placedOffset;
     [NonSerialized] internal Quaternion placedRotation = Quaternion.Identity;
@@ -55,6 +53,9 @@ public abstract class Collider : PhysicsBehaviour
     protected void Rebuild() => world?.Rebuild(this);
 
     private protected override void Rejoin() => (world ?? PhysicsWorld3D.ForCurrentHost())?.Refresh(this);
+
+    bool ISimulatedCollider<Rigidbody>.InSimulation => shape is not null;
+    Rigidbody? ISimulatedCollider<Rigidbody>.Owner => owner;
 
     /// <summary>Smallest size a shape is given, so a collider scaled to nothing stays valid.</summary>
     internal const float MinExtent = 1e-4f;

@@ -70,6 +70,8 @@ internal sealed class ContactReporter3D
     static bool Listens(Collider c, PhysicsMessages kind) =>
         PhysicsMessenger.Listens(c.gameObject, c.owner?.gameObject, kind);
 
+    bool ListensThisStep(Collider c, PhysicsMessages kind) => PhysicsMessenger.ListensThisStep(c, c.owner?.gameObject, kind, _stamp);
+
     static long KeyOf(Collider a, Collider b) =>
         a.id < b.id ? ((long)a.id << 32) | (uint)b.id : ((long)b.id << 32) | (uint)a.id;
 
@@ -110,7 +112,7 @@ internal sealed class ContactReporter3D
             ref var cd = ref contacts[i];
             if ((cd.UsageMask & ContactData.MaskContactAll) == 0) continue;
             if (!byShape.TryGetValue(cd.Key.Key1, out var a) || !byShape.TryGetValue(cd.Key.Key2, out var b)) continue;
-            if (!Listens(a, PhysicsMessages.Collision) && !Listens(b, PhysicsMessages.Collision)) continue;
+            if (!ListensThisStep(a, PhysicsMessages.AnyCollision) && !ListensThisStep(b, PhysicsMessages.AnyCollision)) continue;
             var pair = Touch(_touching, a, b, out bool flipped);
             var set = new ContactSet();
             var p1 = cd.Body1.Data.Position.ToVector3();
@@ -156,7 +158,7 @@ internal sealed class ContactReporter3D
                 if (!_world.TryGetCollider(proxy, out var other) || other == t || other.body == t.body) continue;
                 if (other.isTrigger && other.id < t.id) continue; // a pair of triggers is looked at once
                 if (t.owner is null && other.owner is null) continue; // two static colliders never meet
-                if (!Listens(t, PhysicsMessages.Trigger) && !Listens(other, PhysicsMessages.Trigger)) continue;
+                if (!ListensThisStep(t, PhysicsMessages.AnyTrigger) && !ListensThisStep(other, PhysicsMessages.AnyTrigger)) continue;
                 if (!Overlap(t, other)) continue;
                 Touch(_overlapping, t, other, out _);
             }
@@ -173,8 +175,10 @@ internal sealed class ContactReporter3D
     }
 
     /// <summary>
-    /// Pairs seen this step are entered or stay; the others end, unless both sides are at rest (asleep or
-    /// static), when the solver stops looking at them but they still touch.
+    /// Pairs seen this step are entered or stay; the others end. Touching pairs where both sides are at
+    /// rest (asleep or static) are kept: the solver stops looking at them, but they still touch. Trigger
+    /// overlaps are looked for every step, asleep or not (a sleeping kinematic body can still have its
+    /// colliders moved by their transforms), so an unseen one has ended.
     /// </summary>
     void Sweep(Dictionary<long, Pair> table, bool trigger)
     {
@@ -182,11 +186,14 @@ internal sealed class ContactReporter3D
         {
             if (pair.stamp == _stamp)
             {
-                _pending.Add(new Pending(pair.reported ? Phase.Stay : Phase.Enter, trigger, pair.a, pair.b, pair.contacts, pair.relativeVelocity));
+                var phase = pair.reported ? Phase.Stay : Phase.Enter;
+                var kind = KindOf(phase, trigger);
+                if (ListensThisStep(pair.a, kind) || ListensThisStep(pair.b, kind))
+                    _pending.Add(new Pending(phase, trigger, pair.a, pair.b, pair.contacts, pair.relativeVelocity));
                 pair.reported = true;
                 continue;
             }
-            if (AtRest(pair.a) && AtRest(pair.b)) continue;
+            if (!trigger && AtRest(pair.a) && AtRest(pair.b)) continue;
             if (pair.reported) _pending.Add(new Pending(Phase.Exit, trigger, pair.a, pair.b, default, pair.relativeVelocity));
             _ended.Add(key);
         }
@@ -200,6 +207,14 @@ internal sealed class ContactReporter3D
         }
         _ended.Clear();
     }
+
+    static PhysicsMessages KindOf(Phase phase, bool trigger) => (phase, trigger) switch
+    {
+        (Phase.Stay, true) => PhysicsMessages.TriggerStay,
+        (Phase.Stay, false) => PhysicsMessages.CollisionStay,
+        (_, true) => PhysicsMessages.Trigger,
+        _ => PhysicsMessages.Collision,
+    };
 
     static bool AtRest(Collider c) => c.body is { } b && (b.MotionType == MotionType.Static || !b.IsActive);
 
@@ -227,15 +242,16 @@ internal sealed class ContactReporter3D
         switch (phase)
         {
             case Phase.Enter: PhysicsMessenger.Send(go, rbObject, PhysicsMessages.Trigger, other, static (m, o) => m.OnTriggerEnter(o)); break;
-            case Phase.Stay: PhysicsMessenger.Send(go, rbObject, PhysicsMessages.Trigger, other, static (m, o) => m.OnTriggerStay(o)); break;
+            case Phase.Stay: PhysicsMessenger.Send(go, rbObject, PhysicsMessages.TriggerStay, other, static (m, o) => m.OnTriggerStay(o)); break;
             default: PhysicsMessenger.Send(go, rbObject, PhysicsMessages.Trigger, other, static (m, o) => m.OnTriggerExit(o)); break;
         }
     }
 
     static void DeliverCollision(in Pending e)
     {
-        if (Listens(e.a, PhysicsMessages.Collision)) SendCollision(e.phase, e.a, MakeCollision(e, e.a, e.b, 1f));
-        if (Listens(e.b, PhysicsMessages.Collision)) SendCollision(e.phase, e.b, MakeCollision(e, e.b, e.a, -1f));
+        var kind = KindOf(e.phase, trigger: false);
+        if (Listens(e.a, kind)) SendCollision(e.phase, e.a, MakeCollision(e, e.a, e.b, 1f));
+        if (Listens(e.b, kind)) SendCollision(e.phase, e.b, MakeCollision(e, e.b, e.a, -1f));
     }
 
     static Collision MakeCollision(in Pending e, Collider self, Collider other, float side)
@@ -257,7 +273,7 @@ internal sealed class ContactReporter3D
         switch (phase)
         {
             case Phase.Enter: PhysicsMessenger.Send(go, rbObject, PhysicsMessages.Collision, collision, static (m, c) => m.OnCollisionEnter(c)); break;
-            case Phase.Stay: PhysicsMessenger.Send(go, rbObject, PhysicsMessages.Collision, collision, static (m, c) => m.OnCollisionStay(c)); break;
+            case Phase.Stay: PhysicsMessenger.Send(go, rbObject, PhysicsMessages.CollisionStay, collision, static (m, c) => m.OnCollisionStay(c)); break;
             default: PhysicsMessenger.Send(go, rbObject, PhysicsMessages.Collision, collision, static (m, c) => m.OnCollisionExit(c)); break;
         }
     }

@@ -11,14 +11,11 @@ namespace FidgetToys.Platform;
 /// The 3D simulation of one host: keeps the solver's bodies in step with the scene's rigidbodies and
 /// colliders, steps it, writes the bodies back and hands what touched to the contact reporter.
 /// </summary>
-internal sealed class PhysicsWorld3D : IBroadPhaseFilter, IDisposable
+internal sealed class PhysicsWorld3D : SimulationMembers<Rigidbody, Collider>, IBroadPhaseFilter, IDisposable
 {
     readonly JWorld _world = new();
     internal readonly Dictionary<ulong, Collider> byShape = new();
-    readonly List<Rigidbody> _bodies = new();
-    readonly List<Collider> _statics = new();
     internal readonly List<Collider> triggers = new();
-    readonly List<Collider> _rebuildQueue = new();
     readonly ContactReporter3D _reporter;
     readonly RayQuery3D _rays;
     float _dt = 0.02f;
@@ -27,6 +24,7 @@ internal sealed class PhysicsWorld3D : IBroadPhaseFilter, IDisposable
     {
         _world.Gravity = gravity.ToJ();
         _world.AllowDeactivation = true;
+        _world.BroadPhaseFilter = this;
         _reporter = new ContactReporter3D(this);
         _rays = new RayQuery3D(this);
     }
@@ -35,60 +33,13 @@ internal sealed class PhysicsWorld3D : IBroadPhaseFilter, IDisposable
 
     internal JWorld Solver => _world;
     internal RayQuery3D Rays => _rays;
-    internal int BodyCount => _bodies.Count;
+    internal int BodyCount => bodies.Count;
 
     public Vector3 Gravity { set => _world.Gravity = value.ToJ(); }
 
     // ---------------------------------------------------------------- membership
 
-    public void Refresh(Collider c)
-    {
-        bool live = c.IsLive;
-        var owner = live ? FindOwner(c) : null;
-        if (c.shape is not null && (!live || c.owner != owner)) Remove(c);
-        if (live && c.shape is null) Add(c, owner);
-    }
-
-    /// <summary>Makes the collider's shape again (its size, centre, scale or kind changed).</summary>
-    public void Rebuild(Collider c)
-    {
-        if (c.shape is null) return;
-        var owner = c.owner;
-        Remove(c);
-        Add(c, owner);
-    }
-
-    public void Refresh(Rigidbody rb)
-    {
-        bool live = rb.IsLive;
-        if (live && rb.body is null)
-        {
-            CreateBody(rb);
-            foreach (var c in rb.GetComponentsInChildren<Collider>()) Refresh(c);
-        }
-        else if (!live && rb.body is not null)
-        {
-            var held = rb.colliders.ToArray();
-            foreach (var c in held) Remove(c);
-            _world.Remove(rb.body);
-            rb.body = null;
-            _bodies.Remove(rb);
-            // Colliders whose rigidbody went away but which are still live become static.
-            foreach (var c in held) Refresh(c);
-        }
-    }
-
-    static Rigidbody? FindOwner(Collider c)
-    {
-        for (var t = c.transform; t is not null; t = t.parent)
-        {
-            var rb = t.gameObject.GetComponent<Rigidbody>();
-            if (rb is not null) return rb.IsLive ? rb : null;
-        }
-        return null;
-    }
-
-    void Add(Collider c, Rigidbody? owner)
+    protected override void Add(Collider c, Rigidbody? owner)
     {
         var t = c.transform;
         var scale = t.lossyScale;
@@ -116,7 +67,7 @@ internal sealed class PhysicsWorld3D : IBroadPhaseFilter, IDisposable
             body.MotionType = MotionType.Static;
             body.Position = t.position.ToJ();
             body.Orientation = t.rotation.ToJ();
-            _statics.Add(c);
+            statics.Add(c);
         }
         var shape = Place(raw, offset, rotation);
         body.AddShape(shape, MassInertiaUpdateMode.Preserve);
@@ -129,11 +80,7 @@ internal sealed class PhysicsWorld3D : IBroadPhaseFilter, IDisposable
         c.placedOffset = pivot;
         c.placedRotation = turn;
         byShape[shape.ShapeId] = c;
-        if (c.isTrigger)
-        {
-            triggers.Add(c);
-            _world.BroadPhaseFilter = this;
-        }
+        if (c.isTrigger) triggers.Add(c);
         if (owner is not null) ApplyMass(owner);
         ApplyMaterial(c);
     }
@@ -146,7 +93,7 @@ internal sealed class PhysicsWorld3D : IBroadPhaseFilter, IDisposable
         return turned ? new TransformedShape(raw, offset.ToJ(), rotation.ToJMatrix()) : new TransformedShape(raw, offset.ToJ());
     }
 
-    void Remove(Collider c)
+    protected override void Remove(Collider c)
     {
         var shape = c.shape!;
         byShape.Remove(shape.ShapeId);
@@ -160,7 +107,7 @@ internal sealed class PhysicsWorld3D : IBroadPhaseFilter, IDisposable
         else
         {
             _world.Remove(c.body!);
-            _statics.Remove(c);
+            statics.Remove(c);
         }
         triggers.Remove(c);
         c.body = null;
@@ -168,7 +115,14 @@ internal sealed class PhysicsWorld3D : IBroadPhaseFilter, IDisposable
         c.owner = null;
     }
 
-    void CreateBody(Rigidbody rb)
+    protected override void RemoveBody(Rigidbody rb)
+    {
+        _world.Remove(rb.body!);
+        rb.body = null;
+        bodies.Remove(rb);
+    }
+
+    protected override void CreateBody(Rigidbody rb)
     {
         var t = rb.transform;
         var b = _world.CreateRigidBody();
@@ -181,7 +135,7 @@ internal sealed class PhysicsWorld3D : IBroadPhaseFilter, IDisposable
         rb.builtScale = t.lossyScale;
         rb.lastPosition = t.position;
         rb.lastRotation = t.rotation;
-        _bodies.Add(rb);
+        bodies.Add(rb);
         ApplySettings(rb);
         ApplyMass(rb);
         rb.TakeEarlyVelocities(out var v, out var w);
@@ -237,12 +191,6 @@ internal sealed class PhysicsWorld3D : IBroadPhaseFilter, IDisposable
         c.body.Restitution = Math.Clamp(m?.bounciness ?? 0f, 0f, 1f);
     }
 
-    internal void Teleport(Rigidbody rb)
-    {
-        if (rb.body is null) return;
-        CarryMovedBody(rb);
-    }
-
     // ---------------------------------------------------------------- step
 
     public void Step(float dt)
@@ -250,10 +198,10 @@ internal sealed class PhysicsWorld3D : IBroadPhaseFilter, IDisposable
         if (dt != _dt)
         {
             _dt = dt;
-            foreach (var rb in _bodies) ApplySettings(rb);
+            foreach (var rb in bodies) ApplySettings(rb);
         }
         CarryTransformsIn(dt);
-        _world.Step(dt, false);
+        _world.Step(dt, multiThread: false);
         WriteBodiesBack();
         _reporter.Collect();
         _reporter.Deliver();
@@ -262,62 +210,36 @@ internal sealed class PhysicsWorld3D : IBroadPhaseFilter, IDisposable
     void CarryTransformsIn(float dt)
     {
         SyncTransforms();
-        for (int i = 0; i < _bodies.Count; i++)
+        for (int i = 0; i < bodies.Count; i++)
         {
-            var rb = _bodies[i];
+            var rb = bodies[i];
             if (rb.hasPendingForces) ApplyPendingForces(rb, dt);
             if (rb.movePosition.HasValue || rb.moveRotation.HasValue) StartMove(rb, dt);
             rb.preStepVelocity = rb.body!.Velocity.ToVector3();
         }
     }
 
-    /// <summary>
-    /// Carries transforms moved since the last look into the world: bodies and static colliders teleport,
-    /// scaled ones get new shapes. Runs before each step and each query, so queries see the scene as it is.
-    /// </summary>
-    internal void SyncTransforms()
-    {
-        for (int i = 0; i < _bodies.Count; i++)
-        {
-            var rb = _bodies[i];
-            if (rb.transform.version != rb.knownVersion) CarryMovedBody(rb);
-            else if (rb.childColliderCount > 0) QueueMovedChildColliders(rb);
-        }
-        for (int i = 0; i < _statics.Count; i++)
-        {
-            var c = _statics[i];
-            var t = c.transform;
-            if (t.version == c.knownVersion) continue;
-            c.knownVersion = t.version;
-            if (t.lossyScale != c.builtScale) { _rebuildQueue.Add(c); continue; }
-            c.body!.Position = t.position.ToJ();
-            c.body.Orientation = t.rotation.ToJ();
-        }
-        RunRebuilds();
-    }
-
-    void CarryMovedBody(Rigidbody rb)
+    protected override void PlaceBody(Rigidbody rb)
     {
         var t = rb.transform;
         var b = rb.body!;
         b.Position = t.position.ToJ();
         b.Orientation = t.rotation.ToJ();
-        rb.knownVersion = t.version;
         rb.lastPosition = t.position;
         rb.lastRotation = t.rotation;
-        var scale = t.lossyScale;
-        if (scale != rb.builtScale)
-        {
-            rb.builtScale = scale;
-            _rebuildQueue.AddRange(rb.colliders);
-        }
-        else if (rb.childColliderCount > 0) QueueMovedChildColliders(rb);
-        RunRebuilds();
+    }
+
+    protected override void PlaceStatic(Collider c)
+    {
+        var t = c.transform;
+        c.body!.Position = t.position.ToJ();
+        c.body.Orientation = t.rotation.ToJ();
     }
 
     /// <summary>A collider on a child of the rigidbody moved against it, or was scaled: its shape is placed again.</summary>
-    void QueueMovedChildColliders(Rigidbody rb)
+    protected override void QueueMovedChildColliders(Rigidbody rb)
     {
+        if (rb.childColliderCount == 0) return;
         var bt = rb.transform;
         foreach (var c in rb.colliders)
         {
@@ -327,7 +249,7 @@ internal sealed class PhysicsWorld3D : IBroadPhaseFilter, IDisposable
             var (pivot, turn) = PoseInBody(t, bt);
             if (t.lossyScale != c.builtScale || Vector3.DistanceSquared(pivot, c.placedOffset) > 1e-10f ||
                 Rotation.Angle(turn, c.placedRotation) > 0.01f)
-                _rebuildQueue.Add(c);
+                QueueRebuild(c);
         }
     }
 
@@ -336,14 +258,6 @@ internal sealed class PhysicsWorld3D : IBroadPhaseFilter, IDisposable
     {
         var toBody = Quaternion.Inverse(bodyTransform.rotation);
         return (Vector3.Transform(child.position - bodyTransform.position, toBody), Quaternion.Normalize(toBody * child.rotation));
-    }
-
-    void RunRebuilds()
-    {
-        if (_rebuildQueue.Count == 0) return;
-        var queue = _rebuildQueue.ToArray();
-        _rebuildQueue.Clear();
-        foreach (var c in queue) Rebuild(c);
     }
 
     static void ApplyPendingForces(Rigidbody rb, float dt)
@@ -389,9 +303,9 @@ internal sealed class PhysicsWorld3D : IBroadPhaseFilter, IDisposable
 
     void WriteBodiesBack()
     {
-        for (int i = 0; i < _bodies.Count; i++)
+        for (int i = 0; i < bodies.Count; i++)
         {
-            var rb = _bodies[i];
+            var rb = bodies[i];
             var b = rb.body!;
             if (rb.finishMove) FinishMove(rb);
             if (!b.IsActive && !rb.finishMove) continue;
@@ -420,9 +334,15 @@ internal sealed class PhysicsWorld3D : IBroadPhaseFilter, IDisposable
 
     // ---------------------------------------------------------------- queries
 
-    /// <summary>Triggers take no part in contact solving; the reporter finds their overlaps itself.</summary>
-    bool IBroadPhaseFilter.Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
-        !(IsTriggerShape(proxyA) || IsTriggerShape(proxyB));
+    /// <summary>
+    /// Triggers take no part in contact solving (the reporter finds their overlaps itself); balls are
+    /// tested here. What is left goes to the solver's own test.
+    /// </summary>
+    bool IBroadPhaseFilter.Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (triggers.Count > 0 && (IsTriggerShape(proxyA) || IsTriggerShape(proxyB))) return false;
+        return !(proxyA is RigidBodyShape a && proxyB is RigidBodyShape b && SphereContacts.TryCollide(_world, a, b));
+    }
 
     bool IsTriggerShape(IDynamicTreeProxy proxy) =>
         proxy is RigidBodyShape s && byShape.TryGetValue(s.ShapeId, out var c) && c.isTrigger;

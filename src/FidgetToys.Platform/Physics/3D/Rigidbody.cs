@@ -35,7 +35,7 @@ public enum RigidbodyConstraints
 /// Puts an object under 3D physics: its colliders and those of its children move with it, pushed by
 /// gravity, forces and contacts. Velocities are in units per second, angular velocity in radians per second.
 /// </summary>
-public sealed class Rigidbody : PhysicsComponent
+public sealed class Rigidbody : PhysicsComponent, ISimulatedBody<Collider>
 {
     float _mass = 1f, _drag, _angularDrag = 0.05f;
     bool _useGravity = true, _isKinematic;
@@ -45,8 +45,6 @@ public sealed class Rigidbody : PhysicsComponent
     [NonSerialized] internal PhysicsWorld3D? world;
     [NonSerialized] internal readonly List<Collider> colliders = new();
     [NonSerialized] internal int childColliderCount;
-    [NonSerialized] internal int knownVersion = -1;
-    [NonSerialized] internal Vector3 builtScale;
     [NonSerialized] internal Vector3 lastPosition, preStepVelocity;
     [NonSerialized] internal Quaternion lastRotation;
 
@@ -196,4 +194,7 @@ public sealed class Rigidbody : PhysicsComponent
     }
 
     private protected override void Rejoin() => (world ?? PhysicsWorld3D.ForCurrentHost())?.Refresh(this);
+
+    bool ISimulatedBody<Collider>.InSimulation => body is not null;
+    List<Collider> ISimulatedBody<Collider>.Colliders => colliders;
 }

@@ -1,0 +1,57 @@
+using FidgetToys.Platform;
+
+namespace FidgetToys.Game.Shell;
+
+/// <summary>One toy of the catalogue: its scene, the title on its card, its card picture and its scene layout.</summary>
+public sealed record ToyEntry(string Scene, string Title, Func<Sprite?> Picture, Action<Scene> Build);
+
+/// <summary>
+/// The toys in card order. The menu's cards, the next-toy cycling, the scene registration and the
+/// scene listing all read this one list.
+/// </summary>
+public sealed class ToyCatalogue
+{
+    readonly List<ToyEntry> _entries;
+    Sprite?[]? _pictures;
+
+    public ToyCatalogue(IEnumerable<ToyEntry> entries)
+    {
+        _entries = entries.ToList();
+        var dup = _entries.GroupBy(e => e.Scene).FirstOrDefault(g => g.Count() > 1);
+        if (dup is not null) throw new ArgumentException($"The catalogue holds the scene '{dup.Key}' twice.");
+        if (_entries.Any(e => e.Scene == ShellScenes.MainMenu || e.Scene == ShellScenes.Splash))
+            throw new ArgumentException("A toy cannot take the name of a shell scene.");
+    }
+
+    public IReadOnlyList<ToyEntry> Entries => _entries;
+    public int Count => _entries.Count;
+    public ToyEntry this[int i] => _entries[i];
+
+    public int IndexOf(string scene) => _entries.FindIndex(e => e.Scene == scene);
+
+    /// <summary>The position after <paramref name="index"/>, wrapping from the last card to the first.</summary>
+    public int After(int index) => Count == 0 ? 0 : index + 1 > Count - 1 ? 0 : index + 1;
+
+    /// <summary>The card picture of toy <paramref name="index"/>, painted once and kept.</summary>
+    public Sprite? PictureOf(int index)
+    {
+        if ((uint)index >= (uint)Count) return null;
+        _pictures ??= new Sprite?[Count];
+        if (_pictures[index] is null)
+        {
+            try { _pictures[index] = _entries[index].Picture(); }
+            catch (Exception e) { Debug.LogWarning($"The card picture of '{_entries[index].Scene}' could not be made: {e.Message}"); }
+        }
+        return _pictures[index];
+    }
+
+    /// <summary>The game's catalogue, made once.</summary>
+    public static ToyCatalogue Shared => _shared ??= Game();
+    static ToyCatalogue? _shared;
+
+    /// <summary>The game's own catalogue: every toy that exists, in card order. Each toy adds its entry here.</summary>
+    public static ToyCatalogue Game() => new(new[]
+    {
+        TestToy.Entry,
+    });
+}

@@ -1,0 +1,3 @@
+namespace FidgetToys.Game.Tests;
+
+[CollectionDefinition("Host", DisableParallelization = true)] public sealed class HostCollection { }
