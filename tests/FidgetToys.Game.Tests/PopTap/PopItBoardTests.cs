@@ -149,6 +149,19 @@ public sealed class PopItBoardTests
         Assert.True(h.C.isControllable);
     }
 
+    [Fact]
+    public void A_first_board_flag_holding_something_else_than_1_does_not_hang_the_advance()
+    {
+        using var h = new PopItBoardHost();
+        PlayerPrefs.SetInt("PopIts0", 2);
+        var board = h.Board;
+        h.PressWholeBoard();
+        h.T.StepSeconds(2.2f);
+        Assert.Same(board, h.Board);
+        Assert.True(h.C.isControllable);
+        Assert.Equal($"0/{h.Cells.Length}", h.Label);
+    }
+
     [Theory]
     [InlineData(new[] { 3 }, new[] { 3, 0 })]
     [InlineData(new[] { 1, 2 }, new[] { 1, 2, 0 })]

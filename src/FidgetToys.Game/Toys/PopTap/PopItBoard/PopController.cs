@@ -157,10 +157,15 @@ public sealed class PopController : MonoBehaviour
         if (ischeck) NextpopIts();
     }
 
-    /// <summary>Steps on to the next unlocked board after <see cref="counterIndex"/>, wrapping to the first.</summary>
+    /// <summary>
+    /// Steps on to the next unlocked board after <see cref="counterIndex"/>, wrapping to the first. Board 0 is stored
+    /// as unlocked when the scene is made, but a flag holding anything but 1 reads as locked; if no board at all reads
+    /// as unlocked, the search stops after one round and the board it started from comes back, instead of hanging.
+    /// </summary>
     public void NextpopIts()
     {
-        while (ischeck && popIts.Count > 0)
+        int start = counterIndex;
+        for (int tried = 0; ischeck && tried < popIts.Count; tried++)
         {
             counterIndex += 1;
             if (counterIndex > popIts.Count - 1) counterIndex = 0;
@@ -170,6 +175,10 @@ public sealed class PopController : MonoBehaviour
                 ischeck = false;
             }
         }
+        if (!ischeck || popIts.Count == 0) return;
+        ischeck = false;
+        counterIndex = Math.Clamp(start, 0, popIts.Count - 1);
+        StartCoroutine(Change(counterIndex, true));
     }
 
     void ReleasePressedCells()
