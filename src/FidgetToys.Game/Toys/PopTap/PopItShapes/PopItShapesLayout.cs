@@ -57,7 +57,7 @@ public static class PopItShapesLayout
         PopTapStage.Camera();
         var controllerObject = new GameObject("PopItToyGameController");
         var controller = controllerObject.AddComponent<PopItToyGameController>();
-        controller.bg_img = PopTapStage.Backdrop("Sprites/Backdrops/fresh");
+        controller.bg_img = PopTapStage.Backdrop("Sprites/Backdrops/dreamy");
         controller.generated_number = Patterns();
 
         var shapesRoot = new GameObject("Shapes");
