@@ -16,6 +16,8 @@ public static class GameScenes
     public static IReadOnlyList<Entry> All { get; } = ShellScenes.All(ToyCatalogue.Shared)
         .Select(s => new Entry(s.Name, s.Description, s.Build))
         .Append(new("Demo", "what the window draws: sprites, lit and blend-shape meshes, particles, trails, video and text", DemoScene.Build))
+        .Append(new(Services.ServicesShowcase.SceneName,
+            "the ad services over a stand-in toy: countdown, interstitial, rewarded ad, banners, rate-us prompt, consent form", Services.ServicesShowcase.Build))
         .ToList();
 
     /// <summary>The scene the game opens with; its long-lived objects stay when another scene is asked for.</summary>

@@ -25,6 +25,18 @@ public sealed class InputState
     /// <summary>Set by the UI event system: the pointer ids whose press started over a control.</summary>
     public Func<int, bool>? pointerOverUi;
 
+    /// <summary>
+    /// Asked once a frame: while it answers true, a full-screen overlay (an ad, a consent form) holds the pointer,
+    /// so game code reading <see cref="Input"/> sees no touches and no presses, while the UI event system still
+    /// does. A finger that went down while held stays the overlay's until it lifts; one the game had already seen
+    /// is reported to the game as ended.
+    /// </summary>
+    public Func<bool>? overlayHoldsPointer;
+    readonly Touch[] _gameTouches = new Touch[InputFrame.MaxPoints];
+    int _gameTouchCount;
+    readonly HashSet<int> _overlayFingers = new();
+    bool _gamePointerHeld, _gamePointerDown, _gamePointerUp, _overlayHasPointer;
+
     internal void Apply(InputFrame f)
     {
         // Previous frame's live touches.
@@ -68,6 +80,7 @@ public sealed class InputState
         _pointerUp = !held && _pointerHeld;
         _pointerHeld = held;
         _hadTouchLastFrame = touchNow;
+        SplitForOverlay();
 
         _down.Clear(); _up.Clear();
         foreach (var k in f.keysHeld) if (!_prevHeld.Contains(k)) _down.Add(k);
@@ -78,6 +91,50 @@ public sealed class InputState
         acceleration = f.acceleration;
         scrollDelta = f.scroll;
     }
+
+    void SplitForOverlay()
+    {
+        bool hold = overlayHoldsPointer?.Invoke() ?? false;
+        _gameTouchCount = 0;
+        for (int i = 0; i < _touchCount; i++)
+        {
+            var t = _touches[i];
+            bool ending = t.phase is TouchPhase.Ended or TouchPhase.Canceled;
+            if (hold)
+            {
+                if (_overlayFingers.Add(t.fingerId) && t.phase != TouchPhase.Began)
+                {
+                    t.phase = TouchPhase.Ended;
+                    t.deltaPosition = Vector2.Zero;
+                    _gameTouches[_gameTouchCount++] = t;
+                }
+                if (ending) _overlayFingers.Remove(t.fingerId);
+                continue;
+            }
+            if (_overlayFingers.Contains(t.fingerId))
+            {
+                if (ending) _overlayFingers.Remove(t.fingerId);
+                continue;
+            }
+            _gameTouches[_gameTouchCount++] = t;
+        }
+        _overlayHasPointer = hold || (_touchCount > 0 && _overlayFingers.Contains(_touches[0].fingerId));
+        bool held = _pointerHeld && !_overlayHasPointer;
+        _gamePointerDown = held && !_gamePointerHeld;
+        _gamePointerUp = !held && _gamePointerHeld;
+        _gamePointerHeld = held;
+    }
+
+    /// <summary>The touches game code sees (all of them unless an overlay holds the pointer).</summary>
+    public ReadOnlySpan<Touch> gameTouches => _gameTouches.AsSpan(0, _gameTouchCount);
+    public int gameTouchCount => _gameTouchCount;
+    public Touch GetGameTouch(int index) =>
+        (uint)index < (uint)_gameTouchCount ? _gameTouches[index] : throw new ArgumentOutOfRangeException(nameof(index), "Index out of bounds.");
+    /// <summary>True while an overlay holds the pointer, this frame.</summary>
+    public bool overlayHasPointer => _overlayHasPointer;
+    internal bool gamePointerHeld => _gamePointerHeld;
+    internal bool gamePointerDown => _gamePointerDown;
+    internal bool gamePointerUp => _gamePointerUp;
 
     int FindPrev(int id)
     {
@@ -115,6 +172,7 @@ public sealed class InputState
     public bool GetKeyDown(KeyCode k) => _down.Contains(k);
     public bool GetKeyUp(KeyCode k) => _up.Contains(k);
     public bool anyKeyDown => _down.Count > 0 || _pointerDown;
+    internal bool anyKeyboardKeyDown => _down.Count > 0;
     public string inputString => _typed;
 
     public bool IsPointerOverUi(int pointerId) => pointerOverUi?.Invoke(pointerId) ?? false;
@@ -126,20 +184,20 @@ public static class Input
     static InputState S => GameHost.Current?.Input ?? Detached;
     static readonly InputState Detached = new();
 
-    public static int touchCount => S.touchCount;
-    public static Touch GetTouch(int index) => S.GetTouch(index);
-    public static ReadOnlySpan<Touch> touches => S.touches;
+    public static int touchCount => S.gameTouchCount;
+    public static Touch GetTouch(int index) => S.GetGameTouch(index);
+    public static ReadOnlySpan<Touch> touches => S.gameTouches;
     public static bool multiTouchEnabled { get => S.multiTouchEnabled; set => S.multiTouchEnabled = value; }
     public static Vector3 mousePosition => new(S.mousePosition, 0f);
     public static Vector2 mousePosition2 => S.mousePosition;
-    public static bool GetMouseButton(int b) => S.GetMouseButton(b);
-    public static bool GetMouseButtonDown(int b) => S.GetMouseButtonDown(b);
-    public static bool GetMouseButtonUp(int b) => S.GetMouseButtonUp(b);
-    public static float GetAxis(string name) => S.GetAxis(name);
+    public static bool GetMouseButton(int b) => b == 0 && S.gamePointerHeld;
+    public static bool GetMouseButtonDown(int b) => b == 0 && S.gamePointerDown;
+    public static bool GetMouseButtonUp(int b) => b == 0 && S.gamePointerUp;
+    public static float GetAxis(string name) => S.overlayHasPointer ? 0f : S.GetAxis(name);
     public static bool GetKey(KeyCode k) => S.GetKey(k);
     public static bool GetKeyDown(KeyCode k) => S.GetKeyDown(k);
     public static bool GetKeyUp(KeyCode k) => S.GetKeyUp(k);
-    public static bool anyKeyDown => S.anyKeyDown;
+    public static bool anyKeyDown => S.anyKeyboardKeyDown || S.gamePointerDown;
     public static string inputString => S.inputString;
     public static Vector3 acceleration => S.acceleration;
     public static float mouseScrollDelta => S.scrollDelta;
