@@ -5,22 +5,21 @@ using FidgetToys.Platform;
 namespace FidgetToys.Game.Toys.PopTap;
 
 /// <summary>
-/// Builds a silicone board from its design: the slab cut to the outline and striped in its colours, a soft shadow
-/// under it, and a dome cell with its own blend-shape renderer and a box collider on every cell place. The board
+/// Builds a silicone board from its design: the slab cut to the outline, striped in its colours and open under every
+/// cell (so a pressed cell shows as a dimple), a soft shadow under it, and a dome cell with its own blend-shape
+/// renderer and a box collider on every cell place. The board
 /// lies in its local xz plane with the domes rising along +y; the caller turns it toward the camera.
 /// </summary>
 public static class SiliconeBoard
 {
     const float CellMeshRadius = 0.5f;
-    /// <summary>How far a pressed dome dips below its rim, in the cell mesh's units.</summary>
-    const float DimpleDepth = 0.3f * (1f + PopItMeshes.DimpleDepth) - 0.3f;
     public const float SlabThickness = 0.42f;
 
     public sealed record Built(GameObject Root, IReadOnlyList<GameObject> Cells, Sprite Thumbnail);
 
     /// <param name="scale">World units per outline unit (the board spans about twice this across).</param>
     /// <param name="domeHeight">The dome's height as a share of its radius' default (1 = the cell mesh as made).</param>
-    public static Built Build(BoardDesign design, float scale, string cellTag, float domeHeight = 0.8f)
+    public static Built Build(BoardDesign design, float scale, string cellTag, float domeHeight = 1f)
     {
         var outline = design.OutlinePoints();
         var places = design.Cells(outline);
@@ -28,7 +27,8 @@ public static class SiliconeBoard
         var root = new GameObject(design.Name);
 
         var slab = GameObject.Create("Slab", root.transform);
-        slab.AddComponent<MeshFilter>().sharedMesh = SlabMesh(design, outline, scale);
+        float cellRadius = design.Spacing * BoardDesign.CellShare;
+        slab.AddComponent<MeshFilter>().sharedMesh = SlabMesh(design, outline, places, cellRadius, scale);
         var slabLook = new Material(PopTapArt.Silicone(Color.white))
         {
             name = design.Name + " slab",
@@ -43,17 +43,15 @@ public static class SiliconeBoard
         sr.sprite = Painter.ToSprite(PopTapArt.Shadow($"Sprites/PopTap/Shadows/{design.Outline}{(design.UpsideDown ? "-turned" : "")}", outline));
         sr.sortingOrder = -10;
 
-        float radius = design.Spacing * BoardDesign.CellShare * scale;
+        float radius = cellRadius * scale;
         float k = radius / CellMeshRadius;
         float footprint = design.Spacing * scale / k;
-        var cellMesh = ArtCache.Mesh("Meshes/popcell");
-        var collarMesh = CollarMesh(footprint / 2f);
+        var cellMesh = CellMesh();
         var cells = new List<GameObject>(places.Count);
         for (int i = 0; i < places.Count; i++)
         {
             var p = places[i] * scale;
-            // Each dome sits on a soft socket as deep as its dimple, so a pressed cell shows a hollow, not a hole in the slab.
-            var cell = GameObject.Create($"Cell {i}", root.transform, new Vector3(p.X, DimpleDepth * k * domeHeight + 0.004f, p.Y));
+            var cell = GameObject.Create($"Cell {i}", root.transform, new Vector3(p.X, 0f, p.Y));
             cell.tag = cellTag;
             cell.transform.localScale = new Vector3(k, k * domeHeight, k);
             var look = PopTapArt.Silicone(design.ColourAt(places[i].Y, rows));
@@ -61,11 +59,8 @@ public static class SiliconeBoard
             skin.sharedMesh = cellMesh;
             skin.sharedMaterial = look;
             var box = cell.AddComponent<BoxCollider>();
-            box.center = new Vector3(0f, 0.05f, 0f);
+            box.center = new Vector3(0f, 0.1f, 0f);
             box.size = new Vector3(footprint, 0.5f, footprint);
-            var collar = GameObject.Create("Socket", cell.transform, new Vector3(0f, -DimpleDepth, 0f));
-            collar.AddComponent<MeshFilter>().sharedMesh = collarMesh;
-            collar.AddComponent<MeshRenderer>().sharedMaterial = look;
             cells.Add(cell);
         }
 
@@ -74,52 +69,22 @@ public static class SiliconeBoard
         return new Built(root, cells, thumb);
     }
 
-    /// <summary>
-    /// The socket under a dome, in the cell mesh's units: from the dome's rim at the dimple's depth above the slab it
-    /// rolls out and down to meet the slab at <paramref name="reach"/>.
-    /// </summary>
-    static Mesh CollarMesh(float reach)
+    /// <summary>Segments round a dome and its hole in the slab: enough for a smooth rim at the size a cell is drawn.</summary>
+    const int Segments = 30;
+
+    /// <summary>The dome with its "Pressed" blend shape, a little lighter than the shared one, as a board draws dozens.</summary>
+    static Mesh CellMesh()
     {
-        string name = $"Meshes/PopTap/socket@{reach:0.###}";
-        if (ArtCache.Has(name)) return ArtCache.Mesh(name);
-        ArtCache.Define(name, () =>
-        {
-            const int segments = 36, steps = 8;
-            float outer = Math.Max(CellMeshRadius + 0.04f, reach * 1.12f);
-            var b = new MeshBuilder();
-            for (int r = 0; r <= steps; r++)
-            {
-                float t = (float)r / steps;
-                float rho = CellMeshRadius + (outer - CellMeshRadius) * t;
-                // A smooth shoulder: flat at the rim, steepest halfway, flat again where it meets the slab.
-                float y = DimpleDepth * (1f + MathF.Cos(MathF.PI * t)) / 2f;
-                float slope = -DimpleDepth * MathF.PI / 2f * MathF.Sin(MathF.PI * t) / (outer - CellMeshRadius);
-                for (int i = 0; i < segments; i++)
-                {
-                    float a = MathF.Tau * i / segments;
-                    var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
-                    var normal = Vector3.Normalize(new Vector3(-slope * dir.X, 1f, -slope * dir.Y));
-                    b.Vertex(new Vector3(dir.X * rho, y, dir.Y * rho), normal, new Vector2(t, (float)i / segments));
-                }
-            }
-            for (int r = 0; r < steps; r++)
-            {
-                int inner = r * segments, outerRing = (r + 1) * segments;
-                for (int i = 0; i < segments; i++)
-                {
-                    int j = (i + 1) % segments;
-                    b.Quad(inner + i, outerRing + i, outerRing + j, inner + j);
-                }
-            }
-            return b.ToMesh(name);
-        });
+        const string name = "Meshes/PopTap/cell";
+        if (!ArtCache.Has(name)) ArtCache.Define(name, () => PopItMeshes.Cell(CellMeshRadius, rings: 9, segments: Segments, name: name));
         return ArtCache.Mesh(name);
     }
 
-    static Mesh SlabMesh(BoardDesign design, IReadOnlyList<Vector2> outline, float scale)
+    static Mesh SlabMesh(BoardDesign design, IReadOnlyList<Vector2> outline, IReadOnlyList<Vector2> cells, float cellRadius, float scale)
     {
-        string name = $"Meshes/PopTap/{design.Outline}{(design.UpsideDown ? "-turned" : "")}@{scale:0.###}";
-        if (!ArtCache.Has(name)) ArtCache.Define(name, () => PopItMeshes.Board(outline, scale, SlabThickness, 0.16f, 5, name: name));
+        string name = $"Meshes/PopTap/{design.Name}@{scale:0.###}";
+        if (!ArtCache.Has(name))
+            ArtCache.Define(name, () => PopItMeshes.Board(outline, scale, SlabThickness, 0.16f, 5, cells, cellRadius, Segments, name: name));
         return ArtCache.Mesh(name);
     }
 

@@ -71,7 +71,7 @@ public static class PopItShapesLayout
         {
             var glow = PopTapArt.MarkerGlow(MarkerColours[shapes.Count % MarkerColours.Length]);
             if (!glows.Contains(glow)) glows.Add(glow);
-            var built = SiliconeBoard.Build(design, ShapeScale, PopItToyGameController.CellTag, domeHeight: 1f);
+            var built = SiliconeBoard.Build(design, ShapeScale, PopItToyGameController.CellTag, domeHeight: 1.2f);
             built.Root.transform.SetParent(shapesRoot.transform, false);
             var shape = built.Root.AddComponent<PopItToy>();
             shape._popItGameController = controller;
