@@ -52,7 +52,7 @@ internal sealed class CameraPass
             : Projection.Perspective(cam.fieldOfView, aspect, cam.nearClipPlane, cam.farClipPlane);
         Rlgl.SetMatrixProjection(Projection.ForRaylib(proj));
         Rlgl.SetMatrixModelView(Projection.ForRaylib(cam.worldToCameraMatrix * Projection.FlipZ));
-        _ctx.Lit.SetView(_eye);
+        _ctx.Lit.SetView(_eye, rot);
 
         var cmds = list.WorldCommands;
         Rlgl.EnableDepthTest();

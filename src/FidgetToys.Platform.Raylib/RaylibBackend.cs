@@ -147,12 +147,17 @@ public sealed class RaylibBackend : IGameBackend
 
     bool Pressed(HashSet<KeyCode> held, KeyCode k) => held.Contains(k) && !_keysBefore.Contains(k);
 
+    bool _windowFocused = true;
+
     void Focus(GameHost host)
     {
         bool focused = RL.IsWindowFocused() && !RL.IsWindowMinimized();
         // Some desktops (a virtual screen without a window manager) never give focus; then nothing is reported.
         if (focused) _everFocused = true;
-        if (_everFocused && focused != host.HasFocus) host.SetFocus(focused);
+        // Only the window's own changes are passed on: a full-screen ad also takes the focus away, and keeps it.
+        if (!_everFocused || focused == _windowFocused) return;
+        _windowFocused = focused;
+        host.SetFocus(focused);
     }
 
     void ToggleFullScreen(GameHost host)

@@ -90,9 +90,9 @@ internal sealed class LitShader : IDisposable
 
     public readonly RlShader Shader;
     public RlMaterial Material;
-    readonly int _uvTransform, _viewPos, _smoothness, _emission, _glossy, _unlit;
+    readonly int _uvTransform, _viewPos, _lightDir, _smoothness, _emission, _glossy, _unlit;
 
-    /// <summary>Toward the key light: from the upper left, a little in front of the scene.</summary>
+    /// <summary>Toward the key light, as the camera sees it: from the upper left, a little in front of the scene.</summary>
     public static readonly Vector3 LightDirection = Vector3.Normalize(new Vector3(-0.55f, 0.75f, -0.6f));
 
     public unsafe LitShader()
@@ -100,13 +100,14 @@ internal sealed class LitShader : IDisposable
         Shader = ShaderSource.Load(Vertex, Fragment);
         _uvTransform = RL.GetShaderLocation(Shader, "uvTransform");
         _viewPos = RL.GetShaderLocation(Shader, "viewPos");
+        _lightDir = RL.GetShaderLocation(Shader, "lightDir");
         _smoothness = RL.GetShaderLocation(Shader, "smoothness");
         _emission = RL.GetShaderLocation(Shader, "emission");
         _glossy = RL.GetShaderLocation(Shader, "glossy");
         _unlit = RL.GetShaderLocation(Shader, "unlit");
         Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.GetShaderLocation(Shader, "matModel");
         Shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = RL.GetShaderLocation(Shader, "matNormal");
-        Set(RL.GetShaderLocation(Shader, "lightDir"), LightDirection);
+        Set(_lightDir, LightDirection);
         Set(RL.GetShaderLocation(Shader, "lightColor"), new Vector3(1.0f, 0.96f, 0.9f) * 0.5f);
         Set(RL.GetShaderLocation(Shader, "skyColor"), new Vector3(1.0f, 0.97f, 0.96f) * 0.68f);
         Set(RL.GetShaderLocation(Shader, "groundColor"), new Vector3(0.95f, 0.78f, 0.84f) * 0.52f);
@@ -116,7 +117,15 @@ internal sealed class LitShader : IDisposable
 
     void Set(int loc, Vector3 v) => RL.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec3);
 
-    public void SetView(Vector3 cameraPosition) => Set(_viewPos, cameraPosition);
+    /// <summary>
+    /// The viewer's position, and the key light turned with the camera, so that it always comes from the picture's
+    /// upper left (a camera that looks at a scene from its far side still sees it lit from the front).
+    /// </summary>
+    public void SetView(Vector3 cameraPosition, Quaternion cameraRotation)
+    {
+        Set(_viewPos, cameraPosition);
+        Set(_lightDir, Vector3.Transform(LightDirection, cameraRotation));
+    }
 
     public unsafe void SetSurface(Platform.Material m, GpuTexture texture)
     {

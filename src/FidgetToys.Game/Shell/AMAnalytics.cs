@@ -10,7 +10,8 @@ public sealed class AMAnalytics : MonoBehaviour
     /// <summary>The value of the toy-open event's single parameter (its key is the scene name).</summary>
     public string parameterValue = "opened";
 
-    [NonSerialized] readonly LocalEventLog _sink = new("events.jsonl");
+    /// <summary>The local event-analytics sink: events.jsonl in the data folder.</summary>
+    public const string SinkName = "events";
 
     protected override void Awake()
     {
@@ -24,7 +25,7 @@ public sealed class AMAnalytics : MonoBehaviour
     {
         try
         {
-            _sink.Write(message, new Dictionary<string, string> { [key] = parameterValue });
+            AnalyticsSink.Open(SinkName).Write(message, (key, parameterValue));
         }
         catch (Exception e) { Debug.LogWarning($"Event '{message}' was not reported: {e.Message}"); }
     }

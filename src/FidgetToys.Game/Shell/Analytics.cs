@@ -10,7 +10,8 @@ public sealed class Analytics : MonoBehaviour
     /// <summary>The first progression level of every toy-open event.</summary>
     public const string GameLevel = "Tessivo";
 
-    [NonSerialized] readonly LocalEventLog _sink = new("progression.jsonl");
+    /// <summary>The local progression-analytics sink: progression.jsonl in the data folder.</summary>
+    public const string SinkName = "progression";
 
     protected override void Awake()
     {
@@ -24,14 +25,8 @@ public sealed class Analytics : MonoBehaviour
     {
         try
         {
-            var sink = inst ? inst!._sink : Fallback;
-            sink.Write("progression", new Dictionary<string, string>
-            {
-                ["status"] = "start", ["progression01"] = GameLevel, ["progression02"] = scene,
-            });
+            AnalyticsSink.Open(SinkName).Write("progression", ("status", "start"), ("progression01", GameLevel), ("progression02", scene));
         }
         catch (Exception e) { Debug.LogWarning($"Progression start for '{scene}' was not reported: {e.Message}"); }
     }
-
-    static readonly LocalEventLog Fallback = new("progression.jsonl");
 }

@@ -44,5 +44,6 @@ public static class LongLived
         if (!Gamemanager.instance) GameManagerLayout.Build(catalogue);
         if (!AMAnalytics.inst) new GameObject("AMAnalytics").AddComponent<AMAnalytics>();
         if (!Analytics.inst) new GameObject("Analytics").AddComponent<Analytics>();
+        Services.ServicesSetup.Build();
     }
 }

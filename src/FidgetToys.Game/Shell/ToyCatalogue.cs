@@ -54,6 +54,8 @@ public sealed class ToyCatalogue
     {
         Toys.PopTap.PopItBoard.PopItBoardLayout.Entry,
         Toys.PopTap.PopItShapes.PopItShapesLayout.Entry,
-        TestToy.Entry,
+        Toys.PopTap.BubbleWrap.BubbleSheetLayout.Entry,
+        Toys.PopTap.BubbleWrap.RisingBubblesLayout.Entry,
+        Toys.SmashPress.Hammer.HammerLayout.Entry,
     });
 }

@@ -153,7 +153,7 @@ public sealed class MenuAndReportersTests
 
     static List<JsonElement> ReadLines(ShellHost h, string file)
     {
-        var path = Path.Combine(h.T.Host.Paths.DataDir, "analytics", file);
+        var path = Path.Combine(h.T.Host.Paths.DataDir, file);
         if (!File.Exists(path)) return new();
         return File.ReadAllLines(path).Select(l => JsonDocument.Parse(l).RootElement.Clone()).ToList();
     }

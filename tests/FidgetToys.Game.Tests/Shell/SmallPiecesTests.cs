@@ -64,7 +64,7 @@ public sealed class SmallPiecesTests
         Assert.Equal((1, 0), (catalogue.After(0), catalogue.After(1)));
         Assert.Throws<ArgumentException>(() => new ToyCatalogue(new[] { TestToy.Named("A", "A"), TestToy.Named("A", "again") }));
         Assert.Throws<ArgumentException>(() => new ToyCatalogue(new[] { TestToy.Named(ShellScenes.MainMenu, "menu") }));
-        Assert.Contains(TestToy.SceneName, ShellScenes.Names(ToyCatalogue.Shared));
+        Assert.Contains(ToyCatalogue.Shared.Entries[0].Scene, ShellScenes.Names(ToyCatalogue.Shared));
     }
 
     [Fact]
@@ -72,7 +72,7 @@ public sealed class SmallPiecesTests
     {
         using var h = new ShellHost(toys: 6);
         h.OpenMenu();
-        h.T.StepSeconds(4f);
+        h.T.StepSeconds(6f);                                 // past the remote configuration's first fetch
         Assert.Equal(0, h.T.MeasureAllocatedBytes(60));
         h.Card(0).sceneChange();
         h.FinishSceneChange();
