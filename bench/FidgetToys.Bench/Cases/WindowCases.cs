@@ -16,14 +16,21 @@ public sealed partial class WindowDemoCase : BenchCase, IMeasuresItself
     public override void Setup() { }
     public override void Frame() { }
 
+    public (int frames, double medianMs, double p99Ms, double bytesPerFrame)? Measure() => WindowRun.Measure(Name, "Demo", Frames);
+}
+
+/// <summary>Runs a scene of the built game in the window and reads back the frame statistics it prints as it quits.</summary>
+public static partial class WindowRun
+{
     [GeneratedRegex(@"Frame statistics: (\d+) frames, median ([\d.]+) ms, p99 ([\d.]+) ms, ([\d.]+) fps, ([\d.]+|n/a) B/frame")]
     private static partial Regex StatsLine();
 
-    public (int frames, double medianMs, double p99Ms, double bytesPerFrame)? Measure()
+    /// <param name="script">An input script played into the game (it should end with "quit"); null: the scene runs untouched for <paramref name="frames"/>.</param>
+    public static (int frames, double medianMs, double p99Ms, double bytesPerFrame)? Measure(string name, string scene, int frames, string? script = null)
     {
         var game = GamePath();
         bool display = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-        if (!File.Exists(game)) { Console.Error.WriteLine($"{Name}: skipped, the game is not built at {game}"); return null; }
+        if (!File.Exists(game)) { Console.Error.WriteLine($"{name}: skipped, the game is not built at {game}"); return null; }
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         if (display) psi.FileName = "dotnet";
         else
@@ -32,8 +39,9 @@ public sealed partial class WindowDemoCase : BenchCase, IMeasuresItself
             foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet" }) psi.ArgumentList.Add(a);
         }
         var data = Path.Combine(Path.GetTempPath(), "fidget-bench", Guid.NewGuid().ToString("N"));
-        foreach (var a in new[] { game, "--scene", "Demo", "--fixed-step", "--mute", "--frames", (Frames + 120).ToString(CultureInfo.InvariantCulture), "--data-dir", data })
+        foreach (var a in new[] { game, "--scene", scene, "--fixed-step", "--mute", "--frames", (frames + 120).ToString(CultureInfo.InvariantCulture), "--data-dir", data })
             psi.ArgumentList.Add(a);
+        if (script is not null) { psi.ArgumentList.Add("--script"); psi.ArgumentList.Add(script); }
         string output;
         try
         {
@@ -41,11 +49,11 @@ public sealed partial class WindowDemoCase : BenchCase, IMeasuresItself
             var err = p.StandardError.ReadToEndAsync();
             output = p.StandardOutput.ReadToEnd();
             p.WaitForExit();
-            if (p.ExitCode != 0) { Console.Error.WriteLine($"{Name}: the game ended with {p.ExitCode}: {err.Result}"); return null; }
+            if (p.ExitCode != 0) { Console.Error.WriteLine($"{name}: the game ended with {p.ExitCode}: {err.Result}"); return null; }
         }
         catch (System.ComponentModel.Win32Exception e)
         {
-            Console.Error.WriteLine($"{Name}: skipped, no display and no xvfb-run ({e.Message})");
+            Console.Error.WriteLine($"{name}: skipped, no display and no xvfb-run ({e.Message})");
             return null;
         }
         finally
@@ -53,9 +61,9 @@ public sealed partial class WindowDemoCase : BenchCase, IMeasuresItself
             try { Directory.Delete(data, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
         var m = StatsLine().Match(output);
-        if (!m.Success) { Console.Error.WriteLine($"{Name}: the game printed no frame statistics"); return null; }
+        if (!m.Success) { Console.Error.WriteLine($"{name}: the game printed no frame statistics"); return null; }
         double F(int i) => double.Parse(m.Groups[i].Value, CultureInfo.InvariantCulture);
-        Console.Error.WriteLine($"{Name}: {m.Groups[4].Value} fps");
+        Console.Error.WriteLine($"{name}: {m.Groups[4].Value} fps");
         return ((int)F(1), F(2), F(3), m.Groups[5].Value == "n/a" ? double.NaN : F(5));
     }
 

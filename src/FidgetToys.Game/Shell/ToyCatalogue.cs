@@ -52,6 +52,8 @@ public sealed class ToyCatalogue
     /// <summary>The game's own catalogue: every toy that exists, in card order. Each toy adds its entry here.</summary>
     public static ToyCatalogue Game() => new(new[]
     {
+        Toys.PopTap.PopItBoard.PopItBoardLayout.Entry,
+        Toys.PopTap.PopItShapes.PopItShapesLayout.Entry,
         Toys.PopTap.BubbleWrap.BubbleSheetLayout.Entry,
         Toys.PopTap.BubbleWrap.RisingBubblesLayout.Entry,
         Toys.SmashPress.Hammer.HammerLayout.Entry,
