@@ -122,6 +122,27 @@ public sealed class HammerTests : IDisposable
     }
 
     [Fact]
+    public void A_blow_on_the_wood_just_beside_a_nail_knocks_on_wood_and_leaves_the_nail_standing()
+    {
+        // Close enough that the tilted head's bounding box reaches the nail, too far for the head itself to touch it.
+        const float beside = 0.25f;
+        var nail = Nails[0];
+        var at = nail.transform.position;
+        var spots = Enumerable.Range(0, 8)
+            .Select(i => at + beside * new Vector3(MathF.Cos(i * MathF.PI / 4f), MathF.Sin(i * MathF.PI / 4f), 0f))
+            .Select(p => p with { Z = 0f })
+            .Where(p => Nails.Skip(1).All(n => Vector2.Distance(new(p.X, p.Y), new(n.transform.position.X, n.transform.position.Y)) > 0.35f))
+            .ToArray();
+        Assert.NotEmpty(spots);
+
+        foreach (var spot in spots) Blow(spot);
+
+        Assert.Equal(spots.Length, WoodSounds);
+        Assert.Equal(0, NailSounds);
+        Assert.Equal(at, nail.transform.position);
+    }
+
+    [Fact]
     public void The_counter_shows_two_digits_and_keeps_rising_over_the_following_walls()
     {
         var shown = new List<string>();
