@@ -1,5 +1,6 @@
 using System.Numerics;
 using FidgetToys.Game.Services;
+using FidgetToys.Game.Shell;
 using FidgetToys.Game.Toys.SmashPress;
 using FidgetToys.Game.Toys.SmashPress.Hammer;
 using FidgetToys.Platform;
@@ -273,6 +274,18 @@ public sealed class HammerTests : IDisposable
         Blow(BareWood());
         Assert.Equal(made + 1, pool.poolObj.Count);
         Assert.Null(pool.getTheObject("NoSuchEffect"));
+    }
+
+    [Theory]
+    [InlineData(0, 2)]
+    [InlineData(1, 0)]
+    public void Blows_buzz_only_while_the_vibration_setting_is_on_and_sound_either_way(int vibrationSetting, int buzzes)
+    {
+        PlayerPrefs.SetInt(PrefKeys.Vibration, vibrationSetting);
+        Blow(Nails[0].transform.position);
+        Blow(BareWood());
+        Assert.Equal((1, 1), (NailSounds, WoodSounds));
+        Assert.Equal(buzzes, _t.Vibrations.Count);
     }
 
     [Fact]
