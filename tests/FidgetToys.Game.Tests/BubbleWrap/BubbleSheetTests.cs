@@ -1,5 +1,6 @@
 using System.Numerics;
 using FidgetToys.Game.Services;
+using FidgetToys.Game.Shell;
 using FidgetToys.Game.Toys.PopTap.BubbleWrap;
 using FidgetToys.Platform;
 using Object = FidgetToys.Platform.Object;
@@ -104,6 +105,19 @@ public sealed class BubbleSheetTests : IDisposable
         _t.Touch.Tap(On(0));
         Assert.True(Popped(0));
         Assert.Equal("05", _sheet.popcounttxt!.text);
+    }
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(1, 0)]
+    public void A_pop_is_heard_only_while_the_sound_setting_is_on_and_buzzes_either_way(int soundSetting, int heard)
+    {
+        PlayerPrefs.SetInt(PrefKeys.Sound, soundSetting);
+        _t.Touch.Tap(On(0));
+        Assert.True(Popped(0));
+        Assert.Equal("01", _sheet.popcounttxt!.text);
+        Assert.Equal(heard, Pops);
+        Assert.Single(_t.Vibrations);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using FidgetToys.Game.Services;
+using FidgetToys.Game.Shell;
 using FidgetToys.Game.Toys.SmashPress;
 using FidgetToys.Game.Toys.SmashPress.Hammer;
 using FidgetToys.Platform;
@@ -119,6 +120,27 @@ public sealed class HammerTests : IDisposable
         Assert.Equal(1, WoodSounds);
         Assert.Contains(ObjectsPooling.instance!.poolObj, o => o.activeSelf && o.CompareTag(HammerController.WoodEffectTag));
         if (onSunkNail) Assert.Equal(0f, nail.transform.position.Z);
+    }
+
+    [Fact]
+    public void A_blow_on_the_wood_just_beside_a_nail_knocks_on_wood_and_leaves_the_nail_standing()
+    {
+        // Close enough that the tilted head's bounding box reaches the nail, too far for the head itself to touch it.
+        const float beside = 0.25f;
+        var nail = Nails[0];
+        var at = nail.transform.position;
+        var spots = Enumerable.Range(0, 8)
+            .Select(i => at + beside * new Vector3(MathF.Cos(i * MathF.PI / 4f), MathF.Sin(i * MathF.PI / 4f), 0f))
+            .Select(p => p with { Z = 0f })
+            .Where(p => Nails.Skip(1).All(n => Vector2.Distance(new(p.X, p.Y), new(n.transform.position.X, n.transform.position.Y)) > 0.35f))
+            .ToArray();
+        Assert.NotEmpty(spots);
+
+        foreach (var spot in spots) Blow(spot);
+
+        Assert.Equal(spots.Length, WoodSounds);
+        Assert.Equal(0, NailSounds);
+        Assert.Equal(at, nail.transform.position);
     }
 
     [Fact]
@@ -252,6 +274,18 @@ public sealed class HammerTests : IDisposable
         Blow(BareWood());
         Assert.Equal(made + 1, pool.poolObj.Count);
         Assert.Null(pool.getTheObject("NoSuchEffect"));
+    }
+
+    [Theory]
+    [InlineData(0, 2)]
+    [InlineData(1, 0)]
+    public void Blows_buzz_only_while_the_vibration_setting_is_on_and_sound_either_way(int vibrationSetting, int buzzes)
+    {
+        PlayerPrefs.SetInt(PrefKeys.Vibration, vibrationSetting);
+        Blow(Nails[0].transform.position);
+        Blow(BareWood());
+        Assert.Equal((1, 1), (NailSounds, WoodSounds));
+        Assert.Equal(buzzes, _t.Vibrations.Count);
     }
 
     [Fact]

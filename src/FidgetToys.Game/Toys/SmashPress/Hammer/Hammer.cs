@@ -15,7 +15,7 @@ public sealed class Hammer : MonoBehaviour
     /// <summary>Depth (world z) at which a nail's spark effect is shown.</summary>
     public const float NailEffectZ = 0.1f;
 
-    [NonSerialized] Collider? _volume;
+    [NonSerialized] BoxCollider? _volume;
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -60,13 +60,12 @@ public sealed class Hammer : MonoBehaviour
 
     Collider? NailUnderHead(HammerController controller)
     {
-        _volume ??= GetComponent<Collider>();
+        _volume ??= GetComponent<BoxCollider>();
         if (_volume is null) return null;
-        var head = _volume.bounds;
         foreach (var obj in controller.spawnedObj)
         {
-            if (!obj || obj.GetComponentInChildren<Collider>() is not { } nailCollider) continue;
-            if (nailCollider.CompareTag(HammerController.NailTag) && nailCollider.bounds.Intersects(head)) return nailCollider;
+            if (!obj || obj.GetComponentInChildren<BoxCollider>() is not { } nailCollider) continue;
+            if (nailCollider.CompareTag(HammerController.NailTag) && BoxOverlap.Test(_volume, nailCollider)) return nailCollider;
         }
         return null;
     }
