@@ -151,9 +151,12 @@ public sealed partial class World
 
     internal void OnActiveChanged(GameObject go)
     {
-        foreach (var c in go.components.ToArray()) if (!c.destroyed) c.OnHierarchyActiveChanged();
-        foreach (var child in go.transform.children.ToArray())
-            if (child.gameObject.activeSelf) OnActiveChanged(child.gameObject);
+        // Index loops: a handler may add components or children, and switching objects on and off must not allocate.
+        var comps = go.components;
+        for (int i = 0; i < comps.Count; i++) if (!comps[i].destroyed) comps[i].OnHierarchyActiveChanged();
+        var kids = go.transform.children;
+        for (int i = 0; i < kids.Count; i++)
+            if (kids[i].gameObject.activeSelf) OnActiveChanged(kids[i].gameObject);
     }
 
     internal void OnReparented(GameObject go, bool wasActive)
