@@ -60,7 +60,9 @@ public static class Program
         }
         GameScenes.Register(host);
         GameScenes.Start(host, cl.Scene);
+        using var allocations = AllocationTrace.StartIfAsked();
         host.Run(window, cl.Frames);
+        allocations?.Report();
         var stats = window.Stats.Describe();
 
         if (cl.Screenshot is not null && window.SaveScreenshot(cl.Screenshot))

@@ -18,9 +18,20 @@ public sealed class DeviceServices
         get
         {
             if (OfflineOverride is bool off) return off ? NetworkReachability.NotReachable : NetworkReachability.ReachableViaLocalAreaNetwork;
-            return HasNetworkInterface() ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable;
+            // Reading the interfaces walks system files: look again at most every 15 seconds, not every frame.
+            long now = Environment.TickCount64;
+            if (_checkedAt == 0 || now - _checkedAt > RecheckMs)
+            {
+                _checkedAt = now;
+                _reachable = HasNetworkInterface();
+            }
+            return _reachable ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable;
         }
     }
+
+    const long RecheckMs = 15000;
+    long _checkedAt;
+    bool _reachable;
 
     static bool HasNetworkInterface()
     {
