@@ -1,5 +1,6 @@
 using System.Numerics;
 using FidgetToys.Game.Art;
+using FidgetToys.Game.Services;
 using FidgetToys.Platform;
 
 namespace FidgetToys.Game.Shell;
@@ -45,12 +46,17 @@ public static class GameManagerLayout
         return gm;
     }
 
+    /// <summary>The next-toy card's size and its bottom edge, which stands on the strip kept for the banner.</summary>
+    public static readonly Vector2 NextToyCardSize = new(252f, 300f);
+    public static float NextToyCardBottom => AdLayout.BottomReserve;
+    public static float NextToyCardTop => NextToyCardBottom + NextToyCardSize.Y;
+
     /// <summary>A card in the bottom-right corner showing the picture of the toy it opens, with a "Next" label.</summary>
     static GameObject NextToyButton(Transform parent, Gamemanager gm)
     {
         var normal = ShellUi.ArtSprite("Sprites/UI/card");
         var button = Ui.CreateButton("Next toy button", parent, normal);
-        button.rectTransform.Place(new Vector2(1f, 0f), new Vector2(-ShellUi.Margin + 10f, ShellUi.Margin), new Vector2(252f, 300f));
+        button.rectTransform.Place(new Vector2(1f, 0f), new Vector2(-ShellUi.Margin + 10f, NextToyCardBottom), NextToyCardSize);
         ShellUi.Pressable(button, normal, ShellUi.ArtSprite("Sprites/UI/card_pressed"));
         button.onClick.AddListener(() => Gamemanager.instance?.sceneChange());
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using FidgetToys.Game.Art;
+using FidgetToys.Game.Services;
 using FidgetToys.Platform;
 
 namespace FidgetToys.Game.Shell;
@@ -45,7 +46,7 @@ public static class MenuLayout
         rt.offsetMax = new Vector2(-10f, -HeaderHeight + 40f);
         view.movementType = ScrollRect.MovementType.Elastic;
         var layout = content.GetComponent<VerticalLayoutGroup>()!;
-        layout.padding = new RectOffset(0, 0, 40, 120);
+        layout.padding = new RectOffset(0, 0, 40, (int)(AdLayout.BottomReserve + 40f));   // the last row scrolls clear of the banner
         layout.spacing = 0f;
         StyleScrollbar(view.verticalScrollbar);
         view.gameObject.AddComponent<ScrollbarWhenNeeded>().view = view;

@@ -14,9 +14,15 @@ namespace FidgetToys.Window.Tests.Pottery;
 [Collection("Window")]
 public sealed class PotteryWindowTests
 {
-    // Buttons on the 1080 × 1920 reference screen, y from the top.
-    const string ShapeButton = "215 1800", SavesButton = "585 1800";
-    const string NameField = "540 940", SaveButton = "315 1091", ExportButton = "765 1091", SavedList = "540 1320", MessageOk = "540 959";
+    // Buttons on the 1080 × 1920 reference screen, y from the top, found from the layout's own measures.
+    static readonly float ToolbarMiddle = 1920f - PotteryPanels.ToolbarBottom - PotteryPanels.ToolbarHeight / 2f;
+    static readonly float SavesPanelTop = 1920f - PotteryPanels.PanelBottom - PotteryPanels.SavesPanelHeight;
+    static readonly string ShapeButton = At(215, ToolbarMiddle), SavesButton = At(585, ToolbarMiddle);
+    static readonly string NameField = At(540, SavesPanelTop + 215), SaveButton = At(315, SavesPanelTop + 366),
+        ExportButton = At(765, SavesPanelTop + 366), SavedList = At(540, SavesPanelTop + 595);
+    const string MessageOk = "540 959";
+
+    static string At(float x, float yFromTop) => string.Create(CultureInfo.InvariantCulture, $"{x:0} {yFromTop:0}");
 
     static readonly string[] SavedBefore = { "Amphora", "Breakfast bowl", "Cup", "Moon jar", "Tall vase", "Tulip" };
 

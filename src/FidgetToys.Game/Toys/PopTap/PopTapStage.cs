@@ -1,5 +1,6 @@
 using System.Numerics;
 using FidgetToys.Game.Art;
+using FidgetToys.Game.Services;
 using FidgetToys.Platform;
 
 namespace FidgetToys.Game.Toys.PopTap;
@@ -67,19 +68,19 @@ public static class PopTapStage
     const float ButtonArea = 810f;
 
     /// <summary>
-    /// Rows of square variant buttons near the bottom, left of the next-toy button's corner: child i of the returned
+    /// Rows of square variant buttons just above the banner strip, left of the next-toy button's corner: child i of the returned
     /// parent is the button of variant i, whose first child is its lock badge and whose second is the ring that shows
     /// the variant on display.
     /// </summary>
     public static RectTransform VariantButtons(Transform canvas, IReadOnlyList<Sprite> pictures, FidgetToys.Platform.Object target, string method,
-        int perRow = 5, float size = 146f, float gap = 14f, float bottom = 64f)
+        int perRow = 5, float size = 146f, float gap = 14f)
     {
         var row = Ui.Create("Variant buttons", canvas);
         row.anchorMin = row.anchorMax = new Vector2(0f, 0f);
         row.pivot = new Vector2(0.5f, 0f);
         int rows = (pictures.Count + perRow - 1) / perRow;
         row.sizeDelta = new Vector2(perRow * size + (perRow - 1) * gap, rows * size + (rows - 1) * gap);
-        row.anchoredPosition = new Vector2(ButtonArea / 2f, bottom);
+        row.anchoredPosition = new Vector2(ButtonArea / 2f, AdLayout.BottomReserve);
         var lockBadge = ArtCache.Sprite("Sprites/UI/lock_badge");
         var ring = PopTapArt.ShownRing();
         for (int i = 0; i < pictures.Count; i++)

@@ -24,7 +24,10 @@ public sealed class PotteryCameraRig : MonoBehaviour
     public float minSpan = 3.6f;
     /// <summary>While a panel is up, the pot is framed smaller and higher, in the space above it.</summary>
     public PotteryToolbar? panels;
-    public float fillWithPanel = 0.34f, screenMiddleWithPanel = 0.79f;
+    /// <summary>Where the panels' top edge sits (share of the screen's height from the bottom).</summary>
+    public float panelTop = 0.62f;
+    /// <summary>Share of the screen's height kept free above the pot while a panel is up.</summary>
+    public float roomAtTop = 0.04f;
     /// <summary>How quickly the camera follows, per second.</summary>
     public float follow = 4f;
 
@@ -42,6 +45,7 @@ public sealed class PotteryCameraRig : MonoBehaviour
         float span = MathF.Max(top + above + below, minSpan);
         float halfTan = MathF.Tan(view.fieldOfView * 0.5f * Mathf.Deg2Rad);
         bool raised = panels is { AnyOpen: true };
+        float fillWithPanel = 1f - roomAtTop - panelTop, screenMiddleWithPanel = (1f - roomAtTop + panelTop) * 0.5f;
         float distance = span / (2f * halfTan * (raised ? fillWithPanel : fill));
         float middle = pottery.transform.position.Y - below + span * 0.5f;
         // Aim below the span's middle so that the middle shows at screenMiddle of the height.

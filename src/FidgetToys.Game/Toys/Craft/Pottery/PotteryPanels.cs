@@ -1,5 +1,7 @@
 using System.Numerics;
 using FidgetToys.Game.Art;
+using FidgetToys.Game.Services;
+using FidgetToys.Game.Shell;
 using FidgetToys.Platform;
 
 namespace FidgetToys.Game.Toys.Craft.Pottery;
@@ -12,7 +14,13 @@ public static class PotteryPanels
 {
     public const float PanelWidth = 1000f;
     /// <summary>Panels stand above the toolbar and the shell's next-toy card in the lower right corner.</summary>
-    public const float PanelBottom = 345f;
+    public static float PanelBottom => GameManagerLayout.NextToyCardTop + 9f;
+    public const float ShapePanelHeight = 790f, SavesPanelHeight = 850f;
+    /// <summary>The top edge of the taller panel: the pot is framed above it while a panel is up.</summary>
+    public static float PanelsTop => PanelBottom + MathF.Max(ShapePanelHeight, SavesPanelHeight);
+    /// <summary>The toolbar stands on the strip kept for the banner.</summary>
+    public static float ToolbarBottom => AdLayout.BottomReserve;
+    public const float ToolbarHeight = 140f;
     static readonly Color Ink = Palette.Ink;
     /// <summary>Room between a field's rounded edge (inside its shadow) and its text.</summary>
     const float TextInset = 40f;
@@ -131,7 +139,7 @@ public static class PotteryPanels
 
     static PotteryEditingWindow BuildShapePanel(Transform root, PotteryGenerator generator, Material[] materials)
     {
-        var card = Card("Shape Panel", root, 790f);
+        var card = Card("Shape Panel", root, ShapePanelHeight);
         var panel = card.GetComponent<PopPanel>()!;
         Title(card, "Shape", panel);
         var window = card.gameObject.AddComponent<PotteryEditingWindow>();
@@ -159,7 +167,7 @@ public static class PotteryPanels
 
     static SavesManager BuildSavesPanel(Transform root, PotteryGenerator generator)
     {
-        var card = Card("Saves Panel", root, 850f);
+        var card = Card("Saves Panel", root, SavesPanelHeight);
         var panel = card.GetComponent<PopPanel>()!;
         Title(card, "My pots", panel);
         var saves = card.gameObject.AddComponent<SavesManager>();
@@ -216,15 +224,15 @@ public static class PotteryPanels
     {
         // Left of the lower right corner, where the shell shows its next-toy card.
         var bar = Ui.Create("Toolbar", root);
-        bar.Place(new Vector2(0f, 0f), new Vector2(40f, 50f), new Vector2(720f, 140f));
+        bar.Place(new Vector2(0f, 0f), new Vector2(40f, ToolbarBottom), new Vector2(720f, ToolbarHeight));
         var toolbar = bar.gameObject.AddComponent<PotteryToolbar>();
         toolbar.shapePanel = shape;
         toolbar.savesPanel = saves;
         var shapeButton = Pill("Shape Button", bar, "royal", "Shape", 50);
-        shapeButton.rectTransform.Place(new Vector2(0f, 0f), Vector2.Zero, new Vector2(350f, 140f));
+        shapeButton.rectTransform.Place(new Vector2(0f, 0f), Vector2.Zero, new Vector2(350f, ToolbarHeight));
         shapeButton.onClick.AddListener(toolbar, nameof(PotteryToolbar.ToggleShape));
         var savesButton = Pill("Saves Button", bar, "aqua", "My pots", 50);
-        savesButton.rectTransform.Place(new Vector2(1f, 0f), Vector2.Zero, new Vector2(350f, 140f));
+        savesButton.rectTransform.Place(new Vector2(1f, 0f), Vector2.Zero, new Vector2(350f, ToolbarHeight));
         savesButton.onClick.AddListener(toolbar, nameof(PotteryToolbar.ToggleSaves));
         return toolbar;
     }

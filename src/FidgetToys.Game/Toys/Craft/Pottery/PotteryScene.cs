@@ -1,5 +1,6 @@
 using System.Numerics;
 using FidgetToys.Game.Art;
+using FidgetToys.Game.Services;
 using FidgetToys.Game.Shell;
 using FidgetToys.Platform;
 
@@ -46,6 +47,7 @@ public static class PotteryScene
         var ui = PotteryPanels.Build(generator, materials);
         ui.Editing._renderer = generator.MeshRenderer;
         rig.panels = ui.Toolbar;
+        rig.panelTop = PotteryPanels.PanelsTop / AdLayout.ReferenceHeight;
         ui.Canvas.gameObject.AddComponent<CanvasSetting>().MainCan = ui.Canvas.GetComponent<CanvasScaler>();
         var canvas = ui.Canvas.gameObject.AddComponent<CanvasController>();
         var music = Loop(ui.Canvas.gameObject, "Sounds/music");

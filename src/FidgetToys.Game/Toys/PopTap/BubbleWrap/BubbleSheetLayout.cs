@@ -1,5 +1,6 @@
 using System.Numerics;
 using FidgetToys.Game.Art;
+using FidgetToys.Game.Services;
 using FidgetToys.Game.Shell;
 using FidgetToys.Platform;
 
@@ -13,9 +14,12 @@ public static class BubbleSheetLayout
     public const string PopSound = "Sounds/pop";
     /// <summary>Half the height the camera shows: the backdrop's 19 units fill the screen.</summary>
     public const float CameraSize = 9.5f;
-    /// <summary>The part of the view the sheet may fill, below the counter.</summary>
-    static readonly Vector2 SheetArea = new(10.2f, 15.6f);
-    static readonly Vector2 SheetCentre = new(0f, -1.25f);
+    /// <summary>Width of the part of the view the sheet may fill, and its top edge, below the counter.</summary>
+    const float SheetWidth = 10.2f, SheetTop = 6.55f;
+    /// <summary>The sheet's lower edge stands on the strip kept for the banner.</summary>
+    static float SheetBottom => -CameraSize + AdLayout.BottomReserveInWorld(CameraSize);
+    static Vector2 SheetArea => new(SheetWidth, SheetTop - SheetBottom);
+    static Vector2 SheetCentre => new(0f, (SheetTop + SheetBottom) * 0.5f);
 
     /// <summary>The toy's card in the catalogue.</summary>
     public static ToyEntry Entry { get; } = new(SceneName, "Bubble Wrap", () => ArtCache.Sprite("Sprites/Cards/bubblewrap"), _ => Build());
