@@ -11,14 +11,15 @@ static class ServiceLook
     public static readonly Color SoftInk = Color.FromHex(0x7A6E8A);
     public static readonly Color Paper = Color.FromHex(0xFFFBF5);
     public static readonly Color Shade = Color.FromHex(0x1E1430, 0.55f);
-    public static readonly Color Coral = Color.FromHex(0xFF6B6B);
-    public static readonly Color Tangerine = Color.FromHex(0xFFA94D);
-    public static readonly Color Lemon = Color.FromHex(0xFFD43B);
-    public static readonly Color Lime = Color.FromHex(0x8CE99A);
-    public static readonly Color Aqua = Color.FromHex(0x3BC9DB);
-    public static readonly Color Royal = Color.FromHex(0x5C7CFA);
-    public static readonly Color Grape = Color.FromHex(0x9775FA);
-    public static readonly Color Pink = Color.FromHex(0xF783AC);
+    // The candy colours are the game's own.
+    public static readonly Color Coral = Palette.Coral;
+    public static readonly Color Tangerine = Palette.Tangerine;
+    public static readonly Color Lemon = Palette.Lemon;
+    public static readonly Color Lime = Palette.Lime;
+    public static readonly Color Aqua = Palette.Aqua;
+    public static readonly Color Royal = Palette.Royal;
+    public static readonly Color Grape = Palette.Grape;
+    public static readonly Color Pink = Palette.Pink;
     public static readonly Color Lilac = Color.FromHex(0xEEE3FF);
 
     /// <summary>A screen overlay canvas above the game's own, kept across scene loads.</summary>
