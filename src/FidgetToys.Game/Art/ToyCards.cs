@@ -14,9 +14,21 @@ public static class ToyCards
 
     public static Texture2D Paint(ToyCard card, string name) => Painter.Paint(name, Size, Size, c => Draw(c, card, name));
 
+    /// <summary>
+    /// The card picture of a toy that draws its own illustration: the same lit tile in the toy's two colours, with
+    /// <paramref name="illustration"/> drawn inside it (clipped to the tile; the box is the tile's rectangle on a
+    /// <see cref="Size"/>-square canvas). Made once under <paramref name="name"/> in the art cache, so a toy's
+    /// catalogue entry can say <c>() =&gt; ToyCards.Custom("Sprites/Cards/lamp", top, bottom, DrawLamp)</c>.
+    /// </summary>
+    public static Sprite Custom(string name, Color top, Color bottom, Action<SKCanvas, SKRect> illustration)
+    {
+        if (!ArtCache.Has(name))
+            ArtCache.Define(name, () => Painter.ToSprite(Painter.Paint(name, Size, Size, c => DrawTile(c, name, top, bottom, illustration))));
+        return ArtCache.Sprite(name);
+    }
+
     static void Draw(SKCanvas c, ToyCard card, string seed)
     {
-        var box = new SKRect(Panels.Pad, Panels.Pad, Size - Panels.Pad, Size - Panels.Pad);
         var (top, bottom) = card switch
         {
             ToyCard.PopItBoard => (Palette.Lilac, Palette.Rose),
@@ -27,6 +39,26 @@ public static class ToyCards
             ToyCard.Pottery => (Palette.Mint, Palette.Aqua),
             _ => (Palette.Rose, Palette.Pink),
         };
+        DrawTile(c, seed, top, bottom, (canvas, box) =>
+        {
+            var centre = new SKPoint(box.MidX, box.MidY);
+            switch (card)
+            {
+                case ToyCard.PopItBoard: PopItBoard(canvas, centre); break;
+                case ToyCard.PopItShape: PopItHeart(canvas, centre); break;
+                case ToyCard.BubbleWrap: BubbleWrap(canvas, centre); break;
+                case ToyCard.RisingBubbles: RisingBubbles(canvas, box, seed); break;
+                case ToyCard.HammerAndNails: HammerAndNails(canvas, box); break;
+                case ToyCard.Pottery: Pottery(canvas, box); break;
+                default: GiftBox(canvas, centre); break;
+            }
+        });
+    }
+
+    /// <summary>The rounded, softly lit tile every card shares, with its illustration clipped inside.</summary>
+    static void DrawTile(SKCanvas c, string seed, Color top, Color bottom, Action<SKCanvas, SKRect> illustration)
+    {
+        var box = new SKRect(Panels.Pad, Panels.Pad, Size - Panels.Pad, Size - Panels.Pad);
         float radius = Panels.RadiusFor(box.Width, box.Height);
         using var tile = Brush.RoundRect(box, radius);
         Brush.Shadow(c, tile, 10f, 0.28f);
@@ -42,17 +74,7 @@ public static class ToyCards
         c.Translate(box.Left, box.Top);
         Backdrops.Bokeh(c, seed, box.Width, box.Height, 7);
         c.Restore();
-        var centre = new SKPoint(box.MidX, box.MidY);
-        switch (card)
-        {
-            case ToyCard.PopItBoard: PopItBoard(c, centre); break;
-            case ToyCard.PopItShape: PopItHeart(c, centre); break;
-            case ToyCard.BubbleWrap: BubbleWrap(c, centre); break;
-            case ToyCard.RisingBubbles: RisingBubbles(c, box, seed); break;
-            case ToyCard.HammerAndNails: HammerAndNails(c, box); break;
-            case ToyCard.Pottery: Pottery(c, box); break;
-            default: GiftBox(c, centre); break;
-        }
+        illustration(c, box);
         c.Restore();
         Brush.Rim(c, tile, bottom, 4f, 0.15f);
         using (var shine = Brush.Stroke(Color.white, 3f))

@@ -58,5 +58,17 @@ public sealed class ToyCatalogue
         Toys.PopTap.BubbleWrap.RisingBubblesLayout.Entry,
         Toys.SmashPress.Hammer.HammerLayout.Entry,
         Toys.Craft.Pottery.PotteryScene.Entry,
+        // Each family of toys adds its cards below its own line, so families land side by side.
+        // tap and spawn
+        // instruments
+        // throws
+        // smash and press
+        // press and shred
+        // tilt, money, water
+        // fireworks, splash, petals, video
+        // spinners, pens, pipe, bolt
+        // zipper, ring wheel, mirror, chalk
+        // books and unboxing
+        // slime
     });
 }
