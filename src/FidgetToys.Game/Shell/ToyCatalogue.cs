@@ -62,6 +62,7 @@ public sealed class ToyCatalogue
         // tap and spawn
         // instruments
         Toys.PopTap.Piano.PianoLayout.Entry,
+        Toys.PopTap.Tabla.TablaLayout.Entry,
         Toys.PopTap.Drums.DrumsLayout.Entry,
         // throws
         // smash and press

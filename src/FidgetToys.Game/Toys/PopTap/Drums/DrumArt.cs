@@ -19,7 +19,7 @@ public static class DrumArt
     public static bool IsCymbal(Piece p) => p is Piece.Crash or Piece.OpenHat or Piece.ClosedHat;
 
     /// <summary>The lacquer of each shell (a cymbal's: its bronze).</summary>
-    public static Color Shell(Piece p) => p switch
+    public static Color ShellColour(Piece p) => p switch
     {
         Piece.Snare => Palette.SteelLight,
         Piece.Kick => Palette.Coral,
@@ -43,7 +43,7 @@ public static class DrumArt
             {
                 if (IsCymbal(piece)) PaintCymbal(c, n, piece == Piece.ClosedHat);
                 else if (piece == Piece.Kick) PaintKick(c);
-                else PaintDrum(c, n, Shell(piece), piece == Piece.Snare);
+                else PaintDrum(c, n, ShellColour(piece), piece == Piece.Snare);
             })));
             ArtCache.Define(s, () => new SoundVariants(s, Enumerable.Range(0, Takes).Select(t => Make(piece, $"{s}_{t}", t)).ToArray()) { pitchSpread = 0.01f });
         }

@@ -89,7 +89,7 @@ public static class DrumsLayout
         ps.maxParticles = 24;
         ps.texture = ArtCache.Texture("Sprites/Fx/sparkle");
         ps.sortingOrder = 10;
-        var tint = piece == Piece.Snare ? Palette.Pink : Shell(piece);
+        var tint = piece == Piece.Snare ? Palette.Pink : ShellColour(piece);
         ps.startColor = new MinMaxGradient(tint, Palette.Lighter(tint, 0.3f));
         ps.colorOverLifetime = new Gradient((0f, Color.white), (0.6f, Color.white), (1f, Color.white.WithAlpha(0f)));
         ps.sizeOverLifetime = LifetimeCurve.Linear(1f, 0.3f);
