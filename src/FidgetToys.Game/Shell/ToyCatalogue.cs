@@ -61,9 +61,11 @@ public sealed class ToyCatalogue
         // Each family of toys adds its cards below its own line, so families land side by side.
         // tap and spawn
         // instruments
+        Toys.PopTap.Keyboard.KeyboardLayout.Entry,
         Toys.PopTap.Piano.PianoLayout.Entry,
         Toys.PopTap.Tabla.TablaLayout.Entry,
         Toys.PopTap.Drums.DrumsLayout.Entry,
+        Toys.PopTap.ThumbCharger.ThumbChargerLayout.Entry,
         // throws
         // smash and press
         // press and shred
