@@ -61,6 +61,9 @@ public sealed class ToyCatalogue
         // Each family of toys adds its cards below its own line, so families land side by side.
         // tap and spawn
         // instruments
+        Toys.PopTap.Piano.PianoLayout.Entry,
+        Toys.PopTap.Tabla.TablaLayout.Entry,
+        Toys.PopTap.Drums.DrumsLayout.Entry,
         // throws
         // smash and press
         // press and shred
