@@ -67,12 +67,7 @@ public sealed class ContinuousDetectionTests
         host.StepSeconds(0.5f);
 
         Assert.True(shot.transform.position.X > 4f, "the trigger held the shot back");
-        foreach (var r in new[] { onZone, onShot })
-        {
-            Assert.Equal(1, r.Count("TriggerEnter"));
-            Assert.Equal(1, r.Count("TriggerExit"));
-            Assert.True(r.log.IndexOf("TriggerEnter") < r.log.IndexOf("TriggerExit"));
-        }
+        Heard.EnteredThenLeftOnce("TriggerEnter", "TriggerExit", onZone, onShot);
     }
 
     [Theory]

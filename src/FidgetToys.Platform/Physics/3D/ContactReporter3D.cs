@@ -254,11 +254,8 @@ internal sealed class ContactReporter3D
             {
                 var c = colliders[j];
                 if (c.isTrigger || c.shape is null) continue;
-                var box = c.shape.WorldBoundingBox;
-                var lo = box.Min.ToVector3();
-                var hi = box.Max.ToVector3();
                 _candidates.Clear();
-                tree.Query(_candidates, new JBoundingBox(Vector3.Min(lo, lo - path).ToJ(), Vector3.Max(hi, hi - path).ToJ()));
+                tree.Query(_candidates, c.SweptBounds(-path));
                 foreach (var proxy in _candidates)
                 {
                     if (!_world.TryGetCollider(proxy, out var t) || !t.isTrigger || t.body == c.body) continue;

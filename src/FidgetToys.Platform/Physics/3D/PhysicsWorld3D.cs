@@ -314,14 +314,8 @@ internal sealed class PhysicsWorld3D : SimulationMembers<Rigidbody, Collider>, I
         {
             var c = colliders[i];
             if (c.isTrigger || c.shape is null) continue;
-            var box = c.shape.WorldBoundingBox;
-            var lo = box.Min.ToVector3();
-            var hi = box.Max.ToVector3();
-            var swept = new JBoundingBox(
-                (Vector3.Min(lo, lo + shift) - new Vector3(WakeMargin)).ToJ(),
-                (Vector3.Max(hi, hi + shift) + new Vector3(WakeMargin)).ToJ());
             _near.Clear();
-            _world.DynamicTree.Query(_near, swept);
+            _world.DynamicTree.Query(_near, c.SweptBounds(shift, WakeMargin));
             foreach (var proxy in _near)
                 if (proxy is RigidBodyShape { RigidBody: { MotionType: MotionType.Dynamic, IsActive: false } sleeper })
                     sleeper.SetActivationState(true);
