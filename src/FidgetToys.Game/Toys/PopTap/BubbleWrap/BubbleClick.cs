@@ -79,7 +79,7 @@ public sealed class BubbleClick : MonoBehaviour
 
     void Burst()
     {
-        if (AdCaller.isAdPanelOPen || _burst) return;
+        if (AdCaller.isAdPanelOPen || _burst || !ToyTouch.PointerIsFree) return;
         _burst = true;
         if (sr) sr!.enabled = false;
         if (blastSprite is not null) Instantiate(blastSprite, transform.position, Quaternion.Identity);

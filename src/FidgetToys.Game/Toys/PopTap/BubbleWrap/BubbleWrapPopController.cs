@@ -52,8 +52,7 @@ public sealed class BubbleWrapPopController : MonoBehaviour
 
     protected override void Update()
     {
-        if (AdCaller.isAdPanelOPen || !IsControlled || Input.touchCount == 0) return;
-        var touch = Input.GetTouch(0);
+        if (AdCaller.isAdPanelOPen || !IsControlled || !ToyTouch.TryFirst(out var touch)) return;
         if (touch.phase is not (TouchPhase.Began or TouchPhase.Moved)) return;
         var cam = Camera.main;
         if (cam is null) return;

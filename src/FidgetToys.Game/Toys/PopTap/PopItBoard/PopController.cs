@@ -71,8 +71,8 @@ public sealed class PopController : MonoBehaviour
         var cam = Camera.main;
         if (cam is null) return;
         ray = cam.ScreenPointToRay(Input.mousePosition);
-        if (!isControllable || Input.touchCount == 0) return;
-        var phase = Input.GetTouch(0).phase;
+        if (!isControllable || !ToyTouch.TryFirst(out var touch)) return;
+        var phase = touch.phase;
         if (phase is not (TouchPhase.Began or TouchPhase.Moved)) return;
         if (!Physics.Raycast(ray, out _hit, float.PositiveInfinity) || !_hit.collider.CompareTag(CellTag)) return;
         var cell = _hit.collider.GetComponent<Pop>();

@@ -61,8 +61,7 @@ public sealed class HammerController : MonoBehaviour
 
     protected override void Update()
     {
-        if (AdCaller.isAdPanelOPen || !isControlable || Input.touchCount == 0) return;
-        var touch = Input.GetTouch(0);
+        if (AdCaller.isAdPanelOPen || !isControlable || !ToyTouch.TryFirst(out var touch)) return;
         var cam = Camera.main;
         if (cam is null) return;
         ray = cam.ScreenPointToRay(touch.position);
