@@ -63,6 +63,9 @@ public sealed class ToyCatalogue
         Toys.PopTap.ButtonBoard.ButtonBoardLayout.Entry,
         Toys.PopTap.Lamp.LampLayout.Entry,
         // instruments
+        Toys.PopTap.Piano.PianoLayout.Entry,
+        Toys.PopTap.Tabla.TablaLayout.Entry,
+        Toys.PopTap.Drums.DrumsLayout.Entry,
         // throws
         // smash and press
         // press and shred

@@ -44,6 +44,8 @@ internal sealed class ContactReporter3D
         public Collider a = null!, b = null!;
         public int stamp;
         public bool reported;
+        /// <summary>Looked for every step (a kinematic body's touch), so a step without it ends it even at rest.</summary>
+        public bool watched;
         public ContactSet contacts;
         public Vector3 relativeVelocity;
     }
@@ -84,6 +86,7 @@ internal sealed class ContactReporter3D
             pair.a = a;
             pair.b = b;
             pair.reported = false;
+            pair.watched = false;
             pair.relativeVelocity = VelocityOf(b) - VelocityOf(a);
             table[key] = pair;
         }
@@ -98,6 +101,7 @@ internal sealed class ContactReporter3D
     {
         _stamp++;
         CollectContacts();
+        CollectKinematicTouches();
         CollectTriggerOverlaps();
         Sweep(_touching, trigger: false);
         Sweep(_overlapping, trigger: true);
@@ -111,6 +115,8 @@ internal sealed class ContactReporter3D
         {
             ref var cd = ref contacts[i];
             if ((cd.UsageMask & ContactData.MaskContactAll) == 0) continue;
+            // Touches of kinematic bodies are found by CollectKinematicTouches.
+            if (cd.Body1.Data.MotionType == MotionType.Kinematic || cd.Body2.Data.MotionType == MotionType.Kinematic) continue;
             if (!byShape.TryGetValue(cd.Key.Key1, out var a) || !byShape.TryGetValue(cd.Key.Key2, out var b)) continue;
             if (!ListensThisStep(a, PhysicsMessages.AnyCollision) && !ListensThisStep(b, PhysicsMessages.AnyCollision)) continue;
             var pair = Touch(_touching, a, b, out bool flipped);
@@ -131,6 +137,62 @@ internal sealed class ContactReporter3D
             if (flipped) set.normal = -set.normal;
             pair.contacts = set;
         }
+    }
+
+    /// <summary>
+    /// Finds what each kinematic body touches. The solver makes no contacts between bodies that cannot both
+    /// move, and it drops the points of a dynamic body that a kinematic one pushes ahead of itself at once,
+    /// so a press head or a moving wall would never be heard: each kinematic collider is tested against what
+    /// is near it every step, asleep or not.
+    /// </summary>
+    void CollectKinematicTouches()
+    {
+        var bodies = _world.Bodies;
+        var tree = _world.Solver.DynamicTree;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            if (!rb.isKinematic) continue;
+            var colliders = rb.colliders;
+            for (int j = 0; j < colliders.Count; j++)
+            {
+                var c = colliders[j];
+                if (c.isTrigger || c.shape is null) continue;
+                _candidates.Clear();
+                tree.Query(_candidates, c.shape.WorldBoundingBox);
+                foreach (var proxy in _candidates)
+                {
+                    if (!_world.TryGetCollider(proxy, out var other) || other.isTrigger || other.body == c.body) continue;
+                    if (other.owner is { isKinematic: true } && other.id < c.id) continue; // two kinematic bodies: looked at once
+                    if (!ListensThisStep(c, PhysicsMessages.AnyCollision) && !ListensThisStep(other, PhysicsMessages.AnyCollision)) continue;
+                    if (!Measure(c, other, out var set)) continue;
+                    var pair = Touch(_touching, c, other, out bool flipped);
+                    if (flipped) set.normal = -set.normal;
+                    pair.contacts = set;
+                    pair.watched = true;
+                }
+            }
+        }
+        _candidates.Clear();
+    }
+
+    /// <summary>How far apart two shapes may be and still count as touching, as the solver's own contacts do.</summary>
+    const float TouchReach = 0.01f;
+
+    /// <summary>Where two colliders touch (from <paramref name="a"/>'s side), when they are within <see cref="TouchReach"/> of each other.</summary>
+    static bool Measure(Collider a, Collider b, out ContactSet set)
+    {
+        set = default;
+        ref var da = ref a.body!.Data;
+        ref var db = ref b.body!.Data;
+        if (!NarrowPhase.Collision(a.shape!, b.shape!, da.Orientation, db.Orientation, da.Position, db.Position,
+                out var onA, out var onB, out var normal, out float penetration) || penetration < -TouchReach)
+            return false;
+        set.Add(((onA + onB) * 0.5f).ToVector3());
+        // The solver's normal points from a toward b; the set's points toward a.
+        set.normal = -normal.ToVector3();
+        set.separation = -penetration;
+        return true;
     }
 
     static ref ContactData.Contact ContactAt(ref ContactData cd, int k)
@@ -193,7 +255,7 @@ internal sealed class ContactReporter3D
                 pair.reported = true;
                 continue;
             }
-            if (!trigger && AtRest(pair.a) && AtRest(pair.b)) continue;
+            if (!trigger && !pair.watched && AtRest(pair.a) && AtRest(pair.b)) continue;
             if (pair.reported) _pending.Add(new Pending(Phase.Exit, trigger, pair.a, pair.b, default, pair.relativeVelocity));
             _ended.Add(key);
         }

@@ -18,6 +18,7 @@ internal sealed class PhysicsWorld3D : SimulationMembers<Rigidbody, Collider>, I
     internal readonly List<Collider> triggers = new();
     readonly ContactReporter3D _reporter;
     readonly RayQuery3D _rays;
+    readonly List<IDynamicTreeProxy> _near = new();
     float _dt = 0.02f;
 
     public PhysicsWorld3D(Vector3 gravity)
@@ -34,6 +35,7 @@ internal sealed class PhysicsWorld3D : SimulationMembers<Rigidbody, Collider>, I
     internal JWorld Solver => _world;
     internal RayQuery3D Rays => _rays;
     internal int BodyCount => bodies.Count;
+    internal List<Rigidbody> Bodies => bodies;
 
     public Vector3 Gravity { set => _world.Gravity = value.ToJ(); }
 
@@ -274,14 +276,21 @@ internal sealed class PhysicsWorld3D : SimulationMembers<Rigidbody, Collider>, I
         rb.hasPendingForces = false;
     }
 
-    static void StartMove(Rigidbody rb, float dt)
+    void StartMove(Rigidbody rb, float dt)
     {
         var b = rb.body!;
         if (b.MotionType == MotionType.Kinematic)
         {
             // Moved by velocity over the step so that it pushes what it meets; snapped to the target afterwards.
-            if (rb.movePosition is { } p) b.Velocity = ((p - b.Position.ToVector3()) / dt).ToJ();
+            var shift = Vector3.Zero;
+            if (rb.movePosition is { } p)
+            {
+                shift = p - b.Position.ToVector3();
+                b.Velocity = (shift / dt).ToJ();
+            }
             if (rb.moveRotation is { } q) b.AngularVelocity = AngularVelocityTo(b.Orientation.ToQuaternion(), q, dt).ToJ();
+            if (!b.IsActive) b.SetActivationState(true);
+            WakeSleepersAlong(rb, shift);
             rb.finishMove = true;
             return;
         }
@@ -290,6 +299,35 @@ internal sealed class PhysicsWorld3D : SimulationMembers<Rigidbody, Collider>, I
         rb.movePosition = null;
         rb.moveRotation = null;
     }
+
+    /// <summary>
+    /// Wakes the sleeping bodies in the way of a kinematic body's move, so that the step pushes them rather
+    /// than passing through them.
+    /// </summary>
+    void WakeSleepersAlong(Rigidbody rb, Vector3 shift)
+    {
+        var colliders = rb.colliders;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (c.isTrigger || c.shape is null) continue;
+            var box = c.shape.WorldBoundingBox;
+            var lo = box.Min.ToVector3();
+            var hi = box.Max.ToVector3();
+            var swept = new JBoundingBox(
+                (Vector3.Min(lo, lo + shift) - new Vector3(WakeMargin)).ToJ(),
+                (Vector3.Max(hi, hi + shift) + new Vector3(WakeMargin)).ToJ());
+            _near.Clear();
+            _world.DynamicTree.Query(_near, swept);
+            foreach (var proxy in _near)
+                if (proxy is RigidBodyShape { RigidBody: { MotionType: MotionType.Dynamic, IsActive: false } sleeper })
+                    sleeper.SetActivationState(true);
+        }
+        _near.Clear();
+    }
+
+    /// <summary>How close to a kinematic body's path a sleeping body is woken.</summary>
+    const float WakeMargin = 0.02f;
 
     static Vector3 AngularVelocityTo(Quaternion from, Quaternion to, float dt)
     {
@@ -307,8 +345,9 @@ internal sealed class PhysicsWorld3D : SimulationMembers<Rigidbody, Collider>, I
         {
             var rb = bodies[i];
             var b = rb.body!;
-            if (rb.finishMove) FinishMove(rb);
-            if (!b.IsActive && !rb.finishMove) continue;
+            bool moved = rb.finishMove;
+            if (moved) FinishMove(rb);
+            if (!b.IsActive && !moved) continue;
             var p = b.Position.ToVector3();
             var q = b.Orientation.ToQuaternion();
             if (p == rb.lastPosition && q == rb.lastRotation) continue;

@@ -99,16 +99,18 @@ public sealed class Rigidbody : PhysicsComponent, ISimulatedBody<Collider>
         }
     }
 
+    /// <summary>Where the body is, or where a <see cref="MovePosition"/> not yet carried out puts it.</summary>
     public Vector3 position
     {
-        get => body is null ? transform.position : body.Position.ToVector3();
-        set { transform.position = value; world?.Teleport(this); }
+        get => movePosition ?? (body is null ? transform.position : body.Position.ToVector3());
+        set { movePosition = null; transform.position = value; world?.Teleport(this); }
     }
 
+    /// <summary>How the body is turned, or how a <see cref="MoveRotation"/> not yet carried out turns it.</summary>
     public Quaternion rotation
     {
-        get => body is null ? transform.rotation : body.Orientation.ToQuaternion();
-        set { transform.rotation = value; world?.Teleport(this); }
+        get => moveRotation ?? (body is null ? transform.rotation : body.Orientation.ToQuaternion());
+        set { moveRotation = null; transform.rotation = value; world?.Teleport(this); }
     }
 
     /// <summary>The centre of mass in world space.</summary>
@@ -167,7 +169,12 @@ public sealed class Rigidbody : PhysicsComponent, ISimulatedBody<Collider>
         AddForce(dir * explosionForce * scale, mode);
     }
 
-    /// <summary>Moves the body to <paramref name="target"/> during the next fixed step; a kinematic body pushes what is in its way.</summary>
+    /// <summary>
+    /// Moves the body to <paramref name="target"/> during the next fixed step; a kinematic body pushes what is in
+    /// its way, wakes what sleeps there and reports what it touches. Until that step <see cref="position"/> reads
+    /// the target, so a body moved a little every frame (from <see cref="position"/> by speed × deltaTime) keeps
+    /// its speed at any frame rate.
+    /// </summary>
     public void MovePosition(Vector3 target) => movePosition = target;
 
     public void MoveRotation(Quaternion target) => moveRotation = Quaternion.Normalize(target);
