@@ -62,6 +62,7 @@ public sealed class ToyCatalogue
         // tap and spawn
         Toys.PopTap.ButtonBoard.ButtonBoardLayout.Entry,
         Toys.PopTap.Lamp.LampLayout.Entry,
+        Toys.PopTap.LightBulbs.LightBulbsLayout.Entry,
         // instruments
         Toys.PopTap.Piano.PianoLayout.Entry,
         Toys.PopTap.Tabla.TablaLayout.Entry,

@@ -10,12 +10,7 @@ namespace FidgetToys.Game.Toys;
 public static class TapRay
 {
     /// <summary>True in the frame the first finger goes down on the toy (not on a UI control).</summary>
-    public static bool FirstTouchBegan()
-    {
-        if (Input.touchCount == 0) return false;
-        var touch = Input.GetTouch(0);
-        return touch.phase == TouchPhase.Began && !Input.IsPointerOverUi(touch.fingerId);
-    }
+    public static bool FirstTouchBegan() => ToyTouch.TryFirst(out var touch) && touch.phase == TouchPhase.Began;
 
     /// <summary>
     /// A ray from the main camera through the pointer, and the 2D cast from the ray's origin along its direction

@@ -34,7 +34,7 @@ public static class ButtonBoardLayout
     {
         ButtonBoardArt.Define();
         SceneKit.OrthographicCamera(CameraSize, Palette.Lilac);
-        BackgroundFit.Apply(SceneKit.Backdrop("Sprites/Backdrops/dreamy", 19f), 19f);
+        SceneKit.FullViewBackdrop("Sprites/Backdrops/dreamy");
 
         var console = new GameObject("Console");
         console.transform.position = new Vector3(ConsoleCentre.X, ConsoleCentre.Y, 5f);

@@ -41,8 +41,7 @@ public static class LampLayout
         LampArt.LampScale = 2f * CameraSize / 10.7f;
         LampArt.Define();
         SceneKit.OrthographicCamera(CameraSize, Palette.Peach);
-        var room = SceneKit.Backdrop(LampArt.Room, 19f);
-        BackgroundFit.Apply(room, LightLampController.BackgroundHeight);
+        var room = SceneKit.FullViewBackdrop(LampArt.Room, LightLampController.BackgroundHeight);
 
         var controller = new GameObject("LightLampController").AddComponent<LightLampController>();
         controller.bg_sp = room;
