@@ -38,7 +38,18 @@ internal sealed class PhysicsWorld3D : SimulationMembers<Rigidbody, Collider>, I
     internal int BodyCount => bodies.Count;
     internal List<Rigidbody> Bodies => bodies;
 
-    public Vector3 Gravity { set => _world.Gravity = value.ToJ(); }
+    /// <summary>A new gravity wakes every sleeping dynamic body.</summary>
+    public Vector3 Gravity
+    {
+        set
+        {
+            var g = value.ToJ();
+            if (g == _world.Gravity) return;
+            _world.Gravity = g;
+            for (int i = 0; i < bodies.Count; i++)
+                if (bodies[i].body is { MotionType: MotionType.Dynamic, IsActive: false } b) b.SetActivationState(true);
+        }
+    }
 
     // ---------------------------------------------------------------- membership
 
