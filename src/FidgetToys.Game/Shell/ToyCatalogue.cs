@@ -63,6 +63,7 @@ public sealed class ToyCatalogue
         Toys.PopTap.ButtonBoard.ButtonBoardLayout.Entry,
         Toys.PopTap.Lamp.LampLayout.Entry,
         Toys.PopTap.LightBulbs.LightBulbsLayout.Entry,
+        Toys.SmashPress.BulbSmash.BulbSmashLayout.Entry,
         // instruments
         Toys.PopTap.Piano.PianoLayout.Entry,
         Toys.PopTap.Tabla.TablaLayout.Entry,
