@@ -325,9 +325,15 @@ public sealed class VectorGrid : MonoBehaviour
     {
         if (m_meshRenderer is null) return;
         var look = ResMgr.GetMaterial(name);
-        var texture = m_meshRenderer.sharedMaterial?.mainTexture;
-        m_meshRenderer.sharedMaterial = new Material(look) { name = look.name };
-        if (texture is not null && look.mainTexture is null) m_meshRenderer.sharedMaterial.mainTexture = texture;
+        // The sheet keeps its own copy, with the texture and the tiling that fit its shape.
+        var before = m_meshRenderer.sharedMaterial;
+        var own = new Material(look) { name = look.name };
+        if (before is not null)
+        {
+            own.mainTexture = before.mainTexture ?? own.mainTexture;
+            own.mainTextureScale = before.mainTextureScale;
+        }
+        m_meshRenderer.sharedMaterial = own;
     }
 
     public void ChangeTexture(string name) => SetTexture(ResMgr.GetTexture(name));
@@ -335,7 +341,8 @@ public sealed class VectorGrid : MonoBehaviour
     public void SetTexture(Texture2D texture)
     {
         if (m_meshRenderer is null) return;
-        m_meshRenderer.material.mainTexture = texture;
+        // The sheet's material is its own copy (made by the layout or by ChangeMaterial).
+        (m_meshRenderer.sharedMaterial ?? m_meshRenderer.material).mainTexture = texture;
     }
 
     /// <summary>
