@@ -64,9 +64,11 @@ public sealed class ToyCatalogue
         Toys.PopTap.Lamp.LampLayout.Entry,
         Toys.PopTap.LightBulbs.LightBulbsLayout.Entry,
         // instruments
+        Toys.PopTap.Keyboard.KeyboardLayout.Entry,
         Toys.PopTap.Piano.PianoLayout.Entry,
         Toys.PopTap.Tabla.TablaLayout.Entry,
         Toys.PopTap.Drums.DrumsLayout.Entry,
+        Toys.PopTap.ThumbCharger.ThumbChargerLayout.Entry,
         // throws
         // smash and press
         // press and shred
