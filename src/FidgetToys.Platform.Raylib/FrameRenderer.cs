@@ -140,7 +140,7 @@ internal sealed class FrameRenderer : IDisposable
         {
             var full = Path.GetFullPath(path);
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-            var temp = Path.Combine(Path.GetDirectoryName(full)!, $".{Path.GetFileNameWithoutExtension(full)}.{Environment.ProcessId}.tmp.png");
+            var temp = AtomicFile.PictureTempFor(full);
             var img = RL.LoadImageFromTexture(_picture.Texture);
             bool ok;
             try
@@ -150,9 +150,13 @@ internal sealed class FrameRenderer : IDisposable
                 ok = RL.ExportImage(img, temp);
             }
             finally { RL.UnloadImage(img); }
-            if (!ok) { Debug.LogWarning($"The picture could not be written to {full}."); return false; }
-            File.Move(temp, full, true);
-            return true;
+            try
+            {
+                if (!ok) { Debug.LogWarning($"The picture could not be written to {full}."); return false; }
+                File.Move(temp, full, true);
+                return true;
+            }
+            finally { AtomicFile.TryDelete(temp); }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

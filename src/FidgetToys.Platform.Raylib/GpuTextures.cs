@@ -41,9 +41,11 @@ internal sealed class GpuTextures : IDisposable
     unsafe GpuTexture Upload(Texture2D tex)
     {
         var g = tex.backendHandle as GpuTexture;
+        if (g is not null && tex.TryGetPendingRows(out int top, out int bottom) && g.Texture.Width == tex.width && g.Texture.Height == tex.height)
+            return UploadRows(tex, g, top, bottom);
         int n = tex.width * tex.height * 4;
         if (_scratch.Length < n) _scratch = new byte[n];
-        Premultiply(tex.pixels, _scratch, n);
+        Premultiply(tex.pixels, 0, _scratch, n);
         fixed (byte* p = _scratch)
         {
             if (g is not null && g.Texture.Width == tex.width && g.Texture.Height == tex.height && (g.Texture.Mipmaps > 1) == tex.mipmaps)
@@ -71,6 +73,19 @@ internal sealed class GpuTextures : IDisposable
         return g;
     }
 
+    /// <summary>Sends only the changed rows (a paint surface's strokes), not the whole picture.</summary>
+    unsafe GpuTexture UploadRows(Texture2D tex, GpuTexture g, int top, int bottom)
+    {
+        int start = top * tex.width * 4, n = (bottom - top) * tex.width * 4;
+        if (_scratch.Length < n) _scratch = new byte[n];
+        Premultiply(tex.pixels, start, _scratch, n);
+        fixed (byte* p = _scratch)
+            Rlgl.UpdateTexture(g.Texture.Id, 0, top, tex.width, bottom - top, PixelFormat.UncompressedR8G8B8A8, p);
+        if (g.Texture.Mipmaps > 1) RL.GenTextureMipmaps(ref g.Texture);
+        tex.backendVersion = tex.version;
+        return g;
+    }
+
     static TextureFilter Filter(FilterMode mode, bool mipmapped) => mode switch
     {
         FilterMode.Point => TextureFilter.Point,
@@ -78,15 +93,15 @@ internal sealed class GpuTextures : IDisposable
         _ => TextureFilter.Bilinear,
     };
 
-    static void Premultiply(byte[] src, byte[] dst, int n)
+    static void Premultiply(byte[] src, int start, byte[] dst, int n)
     {
         for (int i = 0; i < n; i += 4)
         {
-            int a = src[i + 3];
-            if (a == 255) { dst[i] = src[i]; dst[i + 1] = src[i + 1]; dst[i + 2] = src[i + 2]; dst[i + 3] = 255; continue; }
-            dst[i] = (byte)((src[i] * a + 127) / 255);
-            dst[i + 1] = (byte)((src[i + 1] * a + 127) / 255);
-            dst[i + 2] = (byte)((src[i + 2] * a + 127) / 255);
+            int s = start + i, a = src[s + 3];
+            if (a == 255) { dst[i] = src[s]; dst[i + 1] = src[s + 1]; dst[i + 2] = src[s + 2]; dst[i + 3] = 255; continue; }
+            dst[i] = (byte)((src[s] * a + 127) / 255);
+            dst[i + 1] = (byte)((src[s + 1] * a + 127) / 255);
+            dst[i + 2] = (byte)((src[s + 2] * a + 127) / 255);
             dst[i + 3] = (byte)a;
         }
     }

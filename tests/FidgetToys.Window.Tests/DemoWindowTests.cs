@@ -16,14 +16,16 @@ public sealed class DemoWindowTests
     static bool Aqua((byte r, byte g, byte b, byte a) p) => p.b > p.r + 50 && p.g > p.r + 50;
     static bool Saturated((byte r, byte g, byte b, byte a) p) => Math.Max(p.r, Math.Max(p.g, p.b)) - Math.Min(p.r, Math.Min(p.g, p.b)) > 70;
 
-    /// <summary>The share of colourful pixels in a square around a point (half-size as a fraction of the width).</summary>
-    static double SaturatedShare(Png png, double fx, double fy, double half)
+    /// <summary>The share of pixels in a square around a point (half-size as a fraction of the width) that pass a test.</summary>
+    static double Share(Png png, double fx, double fy, double half, Func<(byte r, byte g, byte b, byte a), bool> test, int step = 1)
     {
         int cx = (int)(fx * png.Width), cy = (int)(fy * png.Height), r = (int)(half * png.Width), hits = 0, all = 0;
-        for (int y = cy - r; y <= cy + r; y += 2)
-            for (int x = cx - r; x <= cx + r; x += 2) { all++; if (Saturated(png[x, y])) hits++; }
+        for (int y = cy - r; y <= cy + r; y += step)
+            for (int x = cx - r; x <= cx + r; x += step) { all++; if (test(png[x, y])) hits++; }
         return (double)hits / all;
     }
+
+    static double SaturatedShare(Png png, double fx, double fy, double half) => Share(png, fx, fy, half, Saturated, 2);
 
     static void AssertCleanRun(GameRun run)
     {
@@ -66,23 +68,45 @@ public sealed class DemoWindowTests
         Assert.True(colourful > 40, $"only {colourful} confetti pixels");
     }
 
+    /// <summary>Pictures of the demo before and after a scripted bit of play (script lines between the two shots).</summary>
+    static (Png before, Png after) BeforeAndAfter(string name, params string[] play)
+    {
+        var before = Path.Combine(GameProcess.ScreensDir, $"demo-before-{name}.png");
+        var after = Path.Combine(GameProcess.ScreensDir, $"demo-after-{name}.png");
+        var script = Path.Combine(GameProcess.TempDataDir(), name + ".txt");
+        File.WriteAllLines(script, new[] { "wait 0.3", $"screenshot {before}" }.Concat(play).Concat(new[] { $"screenshot {after}", "quit" }));
+        var run = GameProcess.Run(true, DemoArgs(GameProcess.TempDataDir(), "--script", script));
+        AssertCleanRun(run);
+        return (Png.Load(before), Png.Load(after));
+    }
+
     [WindowFact]
     public void ScriptedTapOnTheButtonChangesTheBallsColour()
     {
-        var before = Path.Combine(GameProcess.ScreensDir, "demo-before-tap.png");
-        var after = Path.Combine(GameProcess.ScreensDir, "demo-after-tap.png");
-        var script = Path.Combine(GameProcess.TempDataDir(), "tap.txt");
-        File.WriteAllLines(script, new[]
-        {
-            "# the demo's button sits at the bottom middle of the reference screen",
-            "wait 0.3", $"screenshot {before}", "tap 540 1672", "wait 0.4", $"screenshot {after}", "quit",
-        });
-        var run = GameProcess.Run(true, DemoArgs(GameProcess.TempDataDir(), "--script", script));
-        AssertCleanRun(run);
-        var a = Png.Load(before).At(BallX, BallY);
-        var b = Png.Load(after).At(BallX, BallY);
+        // The demo's button sits at the bottom middle of the reference screen.
+        var (before, after) = BeforeAndAfter("tap", "tap 540 1672", "wait 0.4");
+        var a = before.At(BallX, BallY);
+        var b = after.At(BallX, BallY);
         Assert.True(Reddish(a), $"ball before the tap {a}");
         Assert.True(Aqua(b), $"ball after the tap {b}");
+    }
+
+    static bool Grape((byte r, byte g, byte b, byte a) p) => p.b > p.g + 60 && p.r > p.g + 10;
+
+    static double PaintShare(Png png, double fx, double fy, double half) => Share(png, fx, fy, half, Grape);
+
+    [WindowFact]
+    public void ADragOnTheBackdropPaintsAStrokeAndOneBegunOnTheButtonPaintsNothing()
+    {
+        // Across the backdrop under the captions, then from the button out to the right edge.
+        var (a, b) = BeforeAndAfter("paint", "drag 120 1500 960 1420 0.5", "drag 540 1672 1040 1760 0.4", "wait 0.2");
+        foreach (double fx in new[] { 0.2, 0.5, 0.8 })
+        {
+            double fy = (1500 - 80 * (fx * 1080 - 120) / 840) / 1920;
+            Assert.True(PaintShare(a, fx, fy, 0.006) < 0.1, $"paint at {fx} before the drag");
+            Assert.True(PaintShare(b, fx, fy, 0.006) > 0.6, $"no stroke at {fx} after the drag: {b.At(fx, fy)}");
+        }
+        Assert.True(PaintShare(b, 0.93, 0.905, 0.01) < 0.1, "a drag begun on the button painted");
     }
 
     [WindowFact]

@@ -82,6 +82,22 @@ public static class Panels
         return Painter.ToSprite(tex);
     }
 
+    /// <summary>A glowing rounded frame laid over the button of the variant on show.</summary>
+    public static Sprite ShownRing(string name, int size = 150)
+    {
+        var tex = Painter.Paint(name, size, size, c =>
+        {
+            var box = new SKRect(6, 6, size - 6, size - 6);
+            using var frame = Brush.RoundRect(box, RadiusFor(box.Width, box.Height));
+            using var glow = Brush.Stroke(Palette.Lemon.WithAlpha(0.55f), 10f);
+            glow.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 3f);
+            c.DrawPath(frame, glow);
+            using var line = Brush.Stroke(Palette.Tangerine, 5f);
+            c.DrawPath(frame, line);
+        });
+        return Painter.ToSprite(tex);
+    }
+
     /// <summary>A rounded piece lit from the upper left; pressed pieces are darker, flatter and nearer the table.</summary>
     internal static void DrawCard(SKCanvas c, SKRect box, Color fill, float radius, bool pressed)
     {

@@ -7,7 +7,7 @@ namespace FidgetToys.Game.Demo;
 /// <summary>
 /// A showcase of what the window draws: a lit silicone ball with a trail circling it, a pop cell whose blend
 /// shape presses in and out, a glass bubble over a candy sprite, a card playing a made-up film, rising confetti,
-/// text and a button that pops.
+/// text, a button that pops, and finger paint on the backdrop.
 /// </summary>
 public static class DemoScene
 {
@@ -28,6 +28,7 @@ public static class DemoScene
         var bubble = Bubble();
         VideoCard();
         var confetti = Confetti();
+        FingerPaint();
 
         Caption("silicone", new Vector3(-1.3f, 0.42f, 0f));
         Caption("pop it", new Vector3(1.35f, 0.42f, 0f));
@@ -185,6 +186,22 @@ public static class DemoScene
         ps.simulationSpace = ParticleSystemSimulationSpace.World;
         ps.sortingOrder = -2;
         return ps;
+    }
+
+    /// <summary>A paint surface filling the view far behind the things shown: drags on the backdrop paint on it.</summary>
+    static void FingerPaint()
+    {
+        const float depth = 3f, viewHeight = 2f * (16f + depth) * 0.30573f;   // tan(17°): half the camera's view angle
+        var surface = new PaintSurface(270, 480, "demo-finger-paint");
+        surface.Fill(Color.clear);
+        var go = new GameObject("Finger paint");
+        go.transform.position = new Vector3(0f, 0f, depth);
+        var sr = go.AddComponent<SpriteRenderer>();
+        sr.sprite = surface.CreateSprite(surface.height / viewHeight);
+        sr.sortingOrder = -8;
+        var paint = go.AddComponent<DemoFingerPaint>();
+        paint.shown = sr;
+        paint.surface = surface;
     }
 
     static void Shadow(Texture2D tex, Vector3 at, float size)

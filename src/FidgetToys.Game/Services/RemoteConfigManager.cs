@@ -87,9 +87,21 @@ public sealed class RemoteConfigManager : MonoBehaviour
 
     static void ReadValues()
     {
-        TakeAdTimer = PlatformServices.RemoteConfig.GetValue("timer").StringValue;
-        if (TryParseTimer(TakeAdTimer, out var seconds)) remoteTime = seconds;
+        var value = PlatformServices.RemoteConfig.GetValue("timer");
+        TakeAdTimer = value.StringValue;
+        if (TryParseTimer(TakeAdTimer, out var seconds) && seconds > 0f) remoteTime = seconds;
+        else if (value.Source == ValueSource.RemoteValue)
+            Debug.LogWarning($"Remote \"timer\" cannot be used: {WhyUnusable(TakeAdTimer, seconds)}; the interval stays {remoteTime.ToString(CultureInfo.InvariantCulture)} s.");
         Debug.Log("Timer" + remoteTime.ToString(CultureInfo.InvariantCulture));
+    }
+
+    static string WhyUnusable(string text, float parsed)
+    {
+        if (string.IsNullOrWhiteSpace(text)) return "it is empty or null";
+        var shown = text.Length > 60 ? text[..60] + "…" : text;
+        if (float.TryParse(text.Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && !float.IsFinite(v))
+            return $"{shown} is not a finite number";
+        return parsed <= 0f && TryParseTimer(text, out _) ? $"{shown} is not above 0 seconds" : $"{shown} is not a number of seconds";
     }
 
     /// <summary>

@@ -76,6 +76,14 @@ public sealed class AnimatorState
     public required string name;
     public AnimationClip? clip;
     public float speed = 1f;
+    /// <summary>
+    /// When set, the clip does not run in time: its position follows this float parameter every frame, as a
+    /// fraction of the clip (clamped to 0..1) equal to the parameter + <see cref="timeOffset"/>. A drag that drives
+    /// a parameter drives the clip, forwards and back; events fire as the position passes them going forwards.
+    /// </summary>
+    public string? timeParameter;
+    /// <summary>Added to <see cref="timeParameter"/>'s value: a parameter running −1..0 with offset 1 plays the clip 0..1.</summary>
+    public float timeOffset;
 }
 
 /// <summary>The states, transitions and parameters of an animator, shared by every animator that uses it.</summary>
@@ -91,6 +99,15 @@ public sealed class AnimatorController
     public AnimatorController State(string name, AnimationClip? clip, float speed = 1f)
     {
         states.Add(new AnimatorState { name = name, clip = clip, speed = speed });
+        defaultState ??= name;
+        return this;
+    }
+
+    /// <summary>A state whose clip position follows the float parameter <paramref name="parameter"/> (+ <paramref name="offset"/>), not time.</summary>
+    public AnimatorController ParameterState(string name, AnimationClip clip, string parameter, float offset = 0f)
+    {
+        states.Add(new AnimatorState { name = name, clip = clip, timeParameter = parameter, timeOffset = offset });
+        floatDefaults.TryAdd(parameter, 0f);
         defaultState ??= name;
         return this;
     }
@@ -181,9 +198,13 @@ public sealed class Animator : Behaviour
     void Enter(AnimatorState s)
     {
         _state = s;
-        _stateTime = 0f;
-        Sample(0f, 0f, true);
+        _stateTime = s.timeParameter is null ? 0f : ParameterTime(s);
+        Sample(_stateTime, _stateTime, true);
     }
+
+    /// <summary>Where a parameter-driven state's clip stands now, in seconds.</summary>
+    float ParameterTime(AnimatorState s) =>
+        Math.Clamp(GetFloat(s.timeParameter!) + s.timeOffset, 0f, 1f) * (s.clip?.length ?? 0f);
 
     internal void Tick(float dt)
     {
@@ -191,7 +212,8 @@ public sealed class Animator : Behaviour
         if (_state is null) EnterDefault();
         if (_state is null) return;
         float before = _stateTime;
-        _stateTime += dt * speed * _state.speed;
+        if (_state.timeParameter is not null) _stateTime = ParameterTime(_state);
+        else _stateTime += dt * speed * _state.speed;
         Sample(before, _stateTime, false);
         TakeTransition();
     }

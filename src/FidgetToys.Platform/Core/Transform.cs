@@ -170,17 +170,22 @@ public class Transform : Component
     }
 
     /// <summary>Finds a descendant by name; a path "a/b" walks one level a step.</summary>
+    /// <summary>The descendant at a "child/grandchild" path of names; null when a step is missing. Allocates nothing.</summary>
     public Transform? Find(string path)
     {
         var t = this;
-        foreach (var part in path.Split('/'))
+        var rest = path.AsSpan();
+        while (true)
         {
+            int slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
             Transform? next = null;
-            foreach (var c in t.children) if (c.name == part) { next = c; break; }
+            foreach (var c in t.children) if (part.SequenceEqual(c.name)) { next = c; break; }
             if (next is null) return null;
             t = next;
+            if (slash < 0) return t;
+            rest = rest[(slash + 1)..];
         }
-        return t;
     }
 
     public void DetachChildren()

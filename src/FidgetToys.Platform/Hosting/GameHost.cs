@@ -80,6 +80,7 @@ public sealed class GameHost : IDisposable
         Audio.Muted = options.Mute;
         Preferences = new PreferencesStore(Paths.PreferencesFile);
         StandardPreferences = new PreferencesStore(Paths.StandardPreferencesFile);
+        AtomicFile.RemoveStaleTemps(Paths.PicturesDir);
     }
 
     /// <summary>The one system of that kind, made on first use.</summary>

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 
 namespace FidgetToys.Platform;
 
@@ -21,8 +22,7 @@ public sealed class Logger : IDisposable
     {
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            _file = AppendFile.Open(path, FileShare.ReadWrite);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -30,17 +30,24 @@ public sealed class Logger : IDisposable
         }
     }
 
+    /// <summary>Records a line. Never throws: a line that cannot reach the file or the console is still kept here.</summary>
     public void Write(LogLevel level, string message)
     {
+        message ??= "";
         var entry = new LogEntry(level, message, GameHost.Current?.Time.unscaledTimeAsDouble ?? 0);
         if (_entries.Count > 5000) _entries.RemoveRange(0, 1000);
         _entries.Add(entry);
         var line = $"{DateTime.Now.ToString("HH:mm:ss.fff", CultureInfo.InvariantCulture)} [{Tag(level)}] {message}";
-        _file?.WriteLine(line);
+        try { _file?.WriteLine(line); }
+        catch (Exception e) when (e is IOException or ObjectDisposedException or EncoderFallbackException or ArgumentException) { }
         if (ToConsole && level >= ConsoleLevel)
         {
-            if (level == LogLevel.Error) Console.Error.WriteLine(line);
-            else Console.WriteLine(line);
+            try
+            {
+                if (level == LogLevel.Error) Console.Error.WriteLine(line);
+                else Console.WriteLine(line);
+            }
+            catch (Exception e) when (e is IOException or EncoderFallbackException or ArgumentException) { }
         }
         Logged?.Invoke(entry);
     }

@@ -13,6 +13,8 @@ public sealed class PreferencesStore
     readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
     readonly string? _path;
 
+    bool _saveFailing;
+
     public bool IsDirty { get; private set; }
     public string? FilePath => _path;
 
@@ -24,25 +26,74 @@ public sealed class PreferencesStore
         // A temporary file left by an interrupted write is stale: the real file is still the last good one.
         TryDelete(path + AtomicFile.TempSuffix);
         if (!File.Exists(path)) return;
-        try
-        {
-            var text = File.ReadAllText(path);
-            var root = JsonNode.Parse(text) as JsonObject ?? throw new JsonException("not an object");
-            if (root["ints"] is JsonObject ints)
-                foreach (var (k, v) in ints) _ints[k] = v!.GetValue<int>();
-            if (root["strings"] is JsonObject strs)
-                foreach (var (k, v) in strs) _strings[k] = v!.GetValue<string>();
-        }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or IOException or NullReferenceException)
-        {
-            _ints.Clear();
-            _strings.Clear();
-            var aside = AtomicFile.SetAside(path);
-            Debug.LogWarning($"Preferences file '{path}' was damaged ({e.Message}); it was moved to '{aside}' and defaults are used.");
-        }
+        string? problem;
+        try { problem = Read(File.ReadAllText(path), _ints, _strings); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { problem = $"it could not be read: {e.Message}"; }
+        if (problem is null) return;
+        _ints.Clear();
+        _strings.Clear();
+        Debug.LogWarning($"Preferences file '{path}' was damaged ({problem}); {AtomicFile.SetAsideAndDescribe(path)}, and defaults are used.");
     }
 
-    static void TryDelete(string p) { try { if (File.Exists(p)) File.Delete(p); } catch (IOException) { } }
+    /// <summary>
+    /// Reads the file's text into the two tables; null when it is sound, else what is wrong with it. Sound is an
+    /// object whose "ints" (when present) is an object of 32-bit integers and whose "strings" is an object of
+    /// strings, with no key twice: anything else is damage, never silently dropped.
+    /// </summary>
+    static string? Read(string text, Dictionary<string, int> ints, Dictionary<string, string> strings)
+    {
+        JsonDocument doc;
+        try { doc = JsonDocument.Parse(text); }
+        catch (JsonException e) { return $"it is not JSON: {e.Message}"; }
+        using (doc)
+        {
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) return $"it holds {Kind(root)}, not an object";
+            if (Duplicate(root) is { } twice) return $"the member \"{twice}\" appears twice";
+            foreach (var section in root.EnumerateObject())
+            {
+                bool isInts = section.NameEquals("ints");
+                if (!isInts && !section.NameEquals("strings")) continue;
+                var table = section.Value;
+                if (table.ValueKind != JsonValueKind.Object) return $"\"{section.Name}\" holds {Kind(table)}, not an object";
+                if (Duplicate(table) is { } key) return $"the key \"{key}\" appears twice in \"{section.Name}\"";
+                foreach (var entry in table.EnumerateObject())
+                {
+                    var v = entry.Value;
+                    if (isInts)
+                    {
+                        if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out int i)) return $"\"{entry.Name}\" holds {Kind(v)}, not a whole number";
+                        ints[entry.Name] = i;
+                    }
+                    else
+                    {
+                        if (v.ValueKind != JsonValueKind.String) return $"\"{entry.Name}\" holds {Kind(v)}, not a string";
+                        strings[entry.Name] = v.GetString()!;
+                    }
+                }
+            }
+        }
+        return null;
+    }
+
+    static string? Duplicate(JsonElement obj)
+    {
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var p in obj.EnumerateObject()) if (!seen.Add(p.Name)) return p.Name;
+        return null;
+    }
+
+    static string Kind(JsonElement e) => e.ValueKind switch
+    {
+        JsonValueKind.Object => "an object",
+        JsonValueKind.Array => "a list",
+        JsonValueKind.String => "a string",
+        JsonValueKind.Number => $"the number {e.GetRawText()}",
+        JsonValueKind.True or JsonValueKind.False => "true or false",
+        _ => "null",
+    };
+
+    static void TryDelete(string p) => AtomicFile.TryDelete(p);
 
     public int GetInt(string key, int defaultValue = 0) => _ints.TryGetValue(key, out var v) ? v : defaultValue;
     public string GetString(string key, string defaultValue = "") => _strings.TryGetValue(key, out var v) ? v : defaultValue;
@@ -90,10 +141,14 @@ public sealed class PreferencesStore
         {
             AtomicFile.WriteAllText(_path, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
             IsDirty = false;
+            _saveFailing = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Debug.LogError($"Preferences could not be saved to '{_path}': {e.Message}");
+            // Once per stretch of failures (a read-only folder fails at every autosave): the values are kept in memory.
+            if (_saveFailing) return;
+            _saveFailing = true;
+            Debug.LogWarning($"Preferences could not be saved to '{_path}' ({e.Message}); they are kept for this run and saved again when it works.");
         }
     }
 }

@@ -53,7 +53,39 @@ public sealed class Texture2D
     }
 
     /// <summary>Marks the pixels as changed so the window uploads them again.</summary>
-    public void Apply() => version++;
+    public void Apply()
+    {
+        _pendingWhole = true;
+        version++;
+    }
+
+    /// <summary>
+    /// Marks only the rows <paramref name="yMin"/> (inclusive) to <paramref name="yMax"/> (exclusive), counted from
+    /// the bottom, as changed: the window sends just those rows to the card. Rows marked before the window's next
+    /// upload add up; a whole <see cref="Apply"/> in between sends everything.
+    /// </summary>
+    public void ApplyRows(int yMin, int yMax)
+    {
+        yMin = Math.Max(0, yMin); yMax = Math.Min(height, yMax);
+        if (yMin >= yMax) return;
+        int top = height - yMax, bottom = height - yMin;
+        if (backendVersion == version) { _pendingWhole = false; _pendingTop = top; _pendingBottom = bottom; }
+        else if (!_pendingWhole) { _pendingTop = Math.Min(_pendingTop, top); _pendingBottom = Math.Max(_pendingBottom, bottom); }
+        version++;
+    }
+
+    bool _pendingWhole = true;
+    int _pendingTop, _pendingBottom;
+
+    /// <summary>
+    /// The stored rows (top row first, end exclusive) changed since the window's last upload: false when the whole
+    /// picture must go up (first upload, or an <see cref="Apply"/>).
+    /// </summary>
+    internal bool TryGetPendingRows(out int top, out int bottom)
+    {
+        top = _pendingTop; bottom = _pendingBottom;
+        return !_pendingWhole && backendHandle is not null;
+    }
 
     /// <summary>A 1×1 white texture, shared.</summary>
     public static Texture2D whiteTexture { get; } = new(1, 1, new byte[] { 255, 255, 255, 255 }, "white");

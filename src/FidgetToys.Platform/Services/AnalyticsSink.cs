@@ -61,10 +61,10 @@ public sealed class AnalyticsSink : IDisposable
         using (var w = new Utf8JsonWriter(buffer))
         {
             w.WriteStartObject();
-            if (r.Kind != EventKind) w.WriteString("kind", r.Kind);
-            w.WriteString(r.Kind == EventKind ? "event" : "name", r.Name);
+            if (r.Kind != EventKind) w.WriteString("kind", Whole(r.Kind));
+            w.WriteString(r.Kind == EventKind ? "event" : "name", Whole(r.Name));
             w.WriteStartObject("params");
-            foreach (var (k, v) in r.Parameters) WriteValue(w, k, v);
+            foreach (var (k, v) in r.Parameters) WriteValue(w, Whole(k), v);
             w.WriteEndObject();
             w.WriteString("time", r.Time.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", CultureInfo.InvariantCulture));
             w.WriteNumber("t", Math.Round(r.RunSeconds, 3));
@@ -83,10 +83,14 @@ public sealed class AnalyticsSink : IDisposable
             case long l: w.WriteNumber(key, l); break;
             case float f when float.IsFinite(f): w.WriteNumber(key, double.Parse(f.ToString("R", CultureInfo.InvariantCulture), CultureInfo.InvariantCulture)); break;
             case double d when double.IsFinite(d): w.WriteNumber(key, d); break;
-            case IFormattable f: w.WriteString(key, f.ToString(null, CultureInfo.InvariantCulture)); break;
-            default: w.WriteString(key, v.ToString()); break;
+            case IFormattable f: w.WriteString(key, Whole(f.ToString(null, CultureInfo.InvariantCulture))); break;
+            default: w.WriteString(key, Whole(v.ToString() ?? "")); break;
         }
     }
+
+    /// <summary>The text with any unpaired surrogate as U+FFFD: the JSON writer refuses broken UTF-16.</summary>
+    static string Whole(string text) =>
+        text.AsSpan().ContainsAnyInRange('\uD800', '\uDFFF') ? AppendFile.Utf8.GetString(AppendFile.Utf8.GetBytes(text)) : text;
 
     void Append(string line)
     {
@@ -95,8 +99,8 @@ public sealed class AnalyticsSink : IDisposable
         {
             if (_writer is null)
             {
-                Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-                _writer = new StreamWriter(new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.Read), new UTF8Encoding(false));
+                _writer = AppendFile.Open(FilePath);
+                _writer.AutoFlush = false;
             }
             _writer.Write(line);
             _writer.Write('\n');

@@ -95,6 +95,11 @@ public sealed class RemoteConfigService
         }
         if (Application.internetReachability == NetworkReachability.NotReachable) return Fail("The network is not reachable.");
         var path = SourcePath;
+        if (Directory.Exists(path))
+        {
+            Debug.LogWarning($"Remote configuration '{path}' is a folder, not a file; nothing was fetched.");
+            return Fail($"'{path}' is a folder.");
+        }
         if (!File.Exists(path))
         {
             Debug.Log($"Remote configuration: no file at '{path}'.");

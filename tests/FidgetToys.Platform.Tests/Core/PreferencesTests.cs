@@ -54,7 +54,7 @@ public sealed class PreferencesTests : IDisposable
         AtomicFile.BeforeRename = _ => throw new IOException("power cut");
         _t.Host.Preferences.Save();                          // reported, not thrown: the game goes on
         AtomicFile.BeforeRename = null;
-        Assert.Single(_t.Errors, e => e.Contains("could not be saved"));
+        Assert.Single(_t.Warnings, e => e.Contains("could not be saved"));
         Assert.True(File.Exists(_t.Host.Paths.PreferencesFile + AtomicFile.TempSuffix));
 
         // Start again without saving what was in memory: the last good file wins and the stale temp goes.

@@ -73,4 +73,59 @@ public sealed class TweenAndAnimatorTests : IDisposable
         _t.StepSeconds(1f);
         Assert.Equal(1, listener.ends);                      // frozen at speed 0
     }
+
+    [Theory]
+    [InlineData(-1f, 0f)]
+    [InlineData(-0.5f, 2f)]
+    [InlineData(-0.25f, 3f)]
+    [InlineData(0f, 4f)]
+    [InlineData(0.7f, 4f)]
+    [InlineData(-3f, 0f)]
+    public void A_parameter_driven_state_stands_where_its_float_puts_it_whatever_the_time(float progress, float expectedX)
+    {
+        var go = new GameObject("zip");
+        var halves = GameObject.Create("Halves", go.transform);
+        var half = GameObject.Create("Left", halves.transform);
+        var open = new AnimationClip { name = "open" }
+            .Curve("Halves/Left", (o, v) => o.transform.localPosition = new Vector3(v, 0, 0), (0f, 0f), (2f, 4f));
+        open.curves[0].smooth = false;
+        var anim = go.AddComponent<Animator>();
+        anim.runtimeAnimatorController = new AnimatorController().ParameterState("Open", open, "animSpeed", offset: 1f);
+        anim.SetFloat("animSpeed", progress);
+        _t.StepSeconds(1.5f);
+        Assert.Equal(expectedX, half.transform.localPosition.X, 3);
+        _t.StepSeconds(3f);
+        Assert.Equal(expectedX, half.transform.localPosition.X, 3);   // time alone moves nothing
+    }
+
+    [Fact]
+    public void A_parameter_driven_clip_runs_back_and_forth_fires_events_going_forwards_and_allocates_nothing()
+    {
+        var go = new GameObject("zip");
+        var listener = go.AddComponent<Listener>();
+        var teeth = GameObject.Create("Teeth", go.transform);
+        var clip = new AnimationClip { name = "open" }
+            .Curve("Teeth", (o, v) => o.transform.localScale = new Vector3(1, v, 1), (0f, 1f), (1f, 0f))
+            .Event(0.9f, nameof(Listener.AnimationEnded));
+        var anim = go.AddComponent<Animator>();
+        anim.runtimeAnimatorController = new AnimatorController().ParameterState("Open", clip, "animSpeed", 1f);
+        anim.SetFloat("animSpeed", -1f);
+        _t.Step();
+        Assert.Equal(1f, teeth.transform.localScale.Y, 3);
+        anim.SetFloat("animSpeed", 0f);
+        _t.Step();
+        Assert.Equal(0f, teeth.transform.localScale.Y, 3);
+        Assert.Equal(1, listener.ends);
+        anim.SetFloat("animSpeed", -0.5f);
+        _t.Step();
+        Assert.Equal(0.5f, teeth.transform.localScale.Y, 3);
+        Assert.Equal(1, listener.ends);                      // going back fires nothing
+
+        // Dragged to and fro short of the event (a named call, which may allocate), the animator allocates nothing.
+        long driven = 0;
+        for (int i = 0; i < 60; i++) { anim.SetFloat("animSpeed", -(i % 8 + 2) / 10f); driven += _t.MeasureAllocatedBytes(1); }
+        Assert.Equal(0, driven);
+        Assert.Equal(teeth.transform, go.transform.Find("Teeth"));
+        Assert.Null(go.transform.Find("Teeth/Nothing"));
+    }
 }

@@ -131,23 +131,6 @@ public static class PopTapArt
         return Painter.ToSprite(tex);
     });
 
-    /// <summary>A glowing rounded frame laid over the button of the variant on show.</summary>
-    public static Sprite ShownRing() => Cached("Sprites/PopTap/shown_ring", () =>
-    {
-        const int size = 150;
-        var tex = Painter.Paint("Sprites/PopTap/shown_ring", size, size, c =>
-        {
-            var box = new SKRect(6, 6, size - 6, size - 6);
-            using var frame = Brush.RoundRect(box, Panels.RadiusFor(box.Width, box.Height));
-            using var glow = Brush.Stroke(Palette.Lemon.WithAlpha(0.55f), 10f);
-            glow.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 3f);
-            c.DrawPath(frame, glow);
-            using var line = Brush.Stroke(Palette.Tangerine, 5f);
-            c.DrawPath(frame, line);
-        });
-        return Painter.ToSprite(tex);
-    });
-
     /// <summary>The soft pill behind the counter.</summary>
     public static Sprite CounterPill() => Cached("Sprites/PopTap/counter", () => Panels.Pill("Sprites/PopTap/counter", Palette.Paper, false, 420, 160));
 

@@ -49,9 +49,8 @@ public sealed class InputController : MonoBehaviour
     {
         if (AdCaller.isAdPanelOPen) return;   // the toy is frozen under an ad's countdown
         if (Input.touchCount == 0) { Step(ShapingProbe.NoTouch); return; }
-        var touch = Input.GetTouch(0);
         // A finger that went down on a slider or a button works that control, not the clay.
-        if (Input.IsPointerOverUi(touch.fingerId)) return;
+        if (!ToyTouch.TryFirst(out var touch)) return;
         var cam = camera ?? Camera.main;
         if (cam is null) return;
         _ray = cam.ScreenPointToRay(touch.position);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using FidgetToys.Game.Art;
 
 namespace FidgetToys.Game.Toys.Craft.Pottery;
 

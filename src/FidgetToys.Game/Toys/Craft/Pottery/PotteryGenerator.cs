@@ -123,7 +123,7 @@ public sealed class PotteryGenerator : MonoBehaviour
         var pointer = Input.mousePosition;
         if (Camera.main is { } cam) ray = cam.ScreenPointToRay(pointer);
 
-        if (Input.GetMouseButtonDown(0) && Physics.Raycast(ray, out _hit) && _hit.collider.CompareTag(HandleTag) && !isavailable)
+        if (Input.GetMouseButtonDown(0) && ToyTouch.PointerIsFree && Physics.Raycast(ray, out _hit) && _hit.collider.CompareTag(HandleTag) && !isavailable)
         {
             isavailable = true;
             // The first frame of a drag measures from where it began, not from where the last one ended.

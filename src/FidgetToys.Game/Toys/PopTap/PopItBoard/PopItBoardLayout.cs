@@ -36,7 +36,7 @@ public static class PopItBoardLayout
     public static void Build(Scene scene)
     {
         PopTapStage.Camera();
-        PopTapStage.Backdrop("Sprites/Backdrops/warm");
+        SceneKit.FullViewBackdrop("Sprites/Backdrops/warm");
 
         var controllerObject = new GameObject("PopController");
         var controller = controllerObject.AddComponent<PopController>();
@@ -57,11 +57,9 @@ public static class PopItBoardLayout
         var canvas = PopTapStage.Canvas();
         controller.showCount = PopTapStage.CounterLabel(canvas.transform, "0/0");
         controller.filler = Filler(canvas.transform);
-        var buttons = PopTapStage.VariantButtons(canvas.transform, pictures, controller, nameof(PopController.PopItsSelection));
+        var buttons = SceneKit.VariantButtons(canvas.transform, pictures, controller, nameof(PopController.PopItsSelection));
         controller.btn_transform = buttons;
-        var ring = buttons.gameObject.AddComponent<ShownVariantRing>();
-        ring.buttons = buttons;
-        ring.shown = () => controller.current_PopIt is { } shown ? controller.popIts.IndexOf(shown.gameObject) : -1;
+        SceneKit.ShowVariantRing(buttons, () => controller.current_PopIt is { } shown ? controller.popIts.IndexOf(shown.gameObject) : -1);
 
         var pops = ArtCache.Sound("Sounds/pop");
         controller.popfx = pops[0];

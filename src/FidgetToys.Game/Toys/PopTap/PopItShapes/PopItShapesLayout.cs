@@ -57,7 +57,7 @@ public static class PopItShapesLayout
         PopTapStage.Camera();
         var controllerObject = new GameObject("PopItToyGameController");
         var controller = controllerObject.AddComponent<PopItToyGameController>();
-        controller.bg_img = PopTapStage.Backdrop("Sprites/Backdrops/dreamy");
+        controller.bg_img = SceneKit.FullViewBackdrop("Sprites/Backdrops/dreamy").gameObject;
         controller.generated_number = Patterns();
 
         var shapesRoot = new GameObject("Shapes");
@@ -93,11 +93,9 @@ public static class PopItShapesLayout
         var canvas = PopTapStage.Canvas();
         controller.counttxt = PopTapStage.CounterLabel(canvas.transform, "0");
         ScoreStar(controller.counttxt.transform.parent!);
-        var buttons = PopTapStage.VariantButtons(canvas.transform, pictures, controller, nameof(PopItToyGameController.Selection), perRow: 4, size: 156f);
+        var buttons = SceneKit.VariantButtons(canvas.transform, pictures, controller, nameof(PopItToyGameController.Selection), perRow: 4, size: 156f);
         controller.btns = Enumerable.Range(0, buttons.childCount).Select(i => buttons.GetChild(i).gameObject).ToArray();
-        var shownRing = buttons.gameObject.AddComponent<ShownVariantRing>();
-        shownRing.buttons = buttons;
-        shownRing.shown = () => Array.FindIndex(controller._popItToys, s => s && s.gameObject.activeSelf);
+        SceneKit.ShowVariantRing(buttons, () => Array.FindIndex(controller._popItToys, s => s && s.gameObject.activeSelf));
 
         var pops = ArtCache.Sound("Sounds/pop");
         controller.popfx = pops[0];

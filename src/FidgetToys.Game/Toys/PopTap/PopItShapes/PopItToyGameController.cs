@@ -68,8 +68,8 @@ public sealed class PopItToyGameController : MonoBehaviour
 
     protected override void Update()
     {
-        if (AdCaller.isAdPanelOPen || !isControlable || Input.touchCount == 0) return;
-        if (Input.GetTouch(0).phase != TouchPhase.Began) return;
+        if (AdCaller.isAdPanelOPen || !isControlable || !ToyTouch.TryFirst(out var touch)) return;
+        if (touch.phase != TouchPhase.Began) return;
         var cam = Camera.main;
         if (cam is null) return;
         ray = cam.ScreenPointToRay(Input.mousePosition);

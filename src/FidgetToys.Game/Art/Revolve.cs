@@ -1,7 +1,7 @@
 using System.Numerics;
 using FidgetToys.Platform;
 
-namespace FidgetToys.Game.Toys.Craft.Pottery;
+namespace FidgetToys.Game.Art;
 
 /// <summary>
 /// Turns a cross-section, given as (radius, height) points whose first and last lie on the axis, into a
@@ -13,7 +13,7 @@ public static class Revolve
 {
     public static void Closed(IReadOnlyList<Vector2> profile, int around, List<Vector3> vertices, List<int> triangles)
     {
-        float step = MeshData.FullTurn / around;
+        float step = MathF.Tau / around;
         int last = profile.Count - 1;
         int first = vertices.Count;
         vertices.Add(new Vector3(0f, profile[0].Y, 0f));
@@ -45,7 +45,7 @@ public static class Revolve
     /// </summary>
     public static void Loop(IReadOnlyList<Vector2> loop, int around, List<Vector3> vertices, List<int> triangles)
     {
-        float step = MeshData.FullTurn / around;
+        float step = MathF.Tau / around;
         int first = vertices.Count, count = loop.Count;
         for (int j = 0; j < count; j++)
             for (int k = 0; k < around; k++)

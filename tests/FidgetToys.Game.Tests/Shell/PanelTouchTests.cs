@@ -1,0 +1,110 @@
+using System.Globalization;
+using System.Numerics;
+using FidgetToys.Game.Shell;
+using FidgetToys.Game.Toys.Craft.Pottery;
+using FidgetToys.Game.Toys.PopTap.BubbleWrap;
+using FidgetToys.Game.Toys.PopTap.ButtonBoard;
+using FidgetToys.Game.Toys.PopTap.Lamp;
+using FidgetToys.Game.Toys.PopTap.LightBulbs;
+using FidgetToys.Game.Toys.PopTap.PopItBoard;
+using FidgetToys.Game.Toys.PopTap.PopItShapes;
+using FidgetToys.Game.Toys.SmashPress.Hammer;
+using FidgetToys.Platform;
+using FidgetToys.Platform.Testing;
+using Object = FidgetToys.Platform.Object;
+
+namespace FidgetToys.Game.Tests.Shell;
+
+/// <summary>Every toy of the game, opened with the shell around it, as a new player meets the settings panel.</summary>
+[Collection("Host")]
+public sealed class PanelTouchTests
+{
+    public static TheoryData<string> Toys => new(ToyCatalogue.Game().Entries.Select(e => e.Scene));
+
+    [Theory]
+    [MemberData(nameof(Toys))]
+    public void Presses_on_the_open_settings_panel_change_nothing_beneath_it(string scene)
+    {
+        using var t = Open(scene);
+        var gm = Gamemanager.instance!;
+        var row = (RectTransform)Object.FindObjectOfType<Setting>(true)!.vibration_img[0]!.transform.parent!;
+        string before = Probe(t, scene);
+
+        TapUi(t, gm.setting_btn!);
+        t.StepSeconds(0.6f);
+        Assert.True(gm.settingPanel!.activeSelf && gm.isPause);
+        int vibration = PlayerPrefs.GetInt(PrefKeys.Vibration);
+        Rub(t, row);
+        Assert.NotEqual(vibration, PlayerPrefs.GetInt(PrefKeys.Vibration)); // the row took the tap
+        Rub(t, row);
+        Assert.Equal(vibration, PlayerPrefs.GetInt(PrefKeys.Vibration));
+        gm.CloseSettingsPanel();
+        t.StepSeconds(0.3f);
+        Assert.False(gm.settingPanel.activeSelf);
+        Assert.Equal(before, Probe(t, scene));
+
+        // The same presses with the panel closed do reach the toy: the points above lie over it (the toys with
+        // nothing to press there have their own test of a press on the panel over their switches).
+        if (NothingUnderTheRow.Contains(scene)) return;
+        Rub(t, row);
+        Assert.NotEqual(before, Probe(t, scene));
+    }
+
+    [Fact]
+    public void A_touch_begun_on_a_button_stays_the_buttons_when_it_slides_onto_the_board()
+    {
+        using var t = Open(PopItBoardLayout.SceneName);
+        var c = Object.FindObjectOfType<PopController>()!;
+        var button = (RectTransform)c.btn_transform!.GetChild(0);
+        var cell = TouchScript.ToScreen(c.current_PopIt!.GetComponentsInChildren<Pop>()[0].transform.position);
+        t.Touch.Perform(Drag.From(Centre(button)).To(cell).Over(0.4f));
+        Assert.Equal(0, c._popHitCount);
+
+        t.Touch.Perform(Drag.From(cell).To(Centre(button)).Over(0.4f));
+        Assert.True(c._popHitCount > 0, "a touch begun on the board pops it");
+    }
+
+    static readonly HashSet<string> NothingUnderTheRow = new() { LampLayout.SceneName, LightBulbsLayout.SceneName };
+
+    static TestHost Open(string scene)
+    {
+        var t = new TestHost { FrameSeconds = 1f / 30f };
+        ShellScenes.Register((name, build) => t.Scene(name, build), ToyCatalogue.Game());
+        t.Load(scene);
+        t.StepSeconds(1f);
+        return t;
+    }
+
+    /// <summary>What the player changed in the toy: its counters, its sounds, its shape, where its tool went.</summary>
+    static string Probe(TestHost t, string scene) => scene switch
+    {
+        PopItBoardLayout.SceneName => Object.FindObjectOfType<PopController>()!.showCount!.text,
+        PopItShapesLayout.SceneName => t.Sounds.Count(s => s.Source == nameof(PopItToyGameController)).ToString(CultureInfo.InvariantCulture),
+        BubbleSheetLayout.SceneName => Object.FindObjectOfType<BubbleWrapPopController>()!.index.ToString(CultureInfo.InvariantCulture),
+        RisingBubblesLayout.SceneName => SpawnManager.instance!.count.ToString(CultureInfo.InvariantCulture),
+        HammerLayout.SceneName => Object.FindObjectOfType<HammerController>()!.transform.position.ToString(),
+        PotteryScene.Name => string.Join(",", Object.FindObjectOfType<PotteryGenerator>()!.meshData.Radius.Select(r => r.ToString("F3", CultureInfo.InvariantCulture))),
+        ButtonBoardLayout.SceneName or LampLayout.SceneName or LightBulbsLayout.SceneName =>
+            string.Join(",", t.Sounds.Select(s => s.Clip).Where(c => c.Contains("/ButtonBoard/") || c.Contains("/Lamp/") || c.Contains("/Bulbs/"))) + PlayerPrefs.GetInt(PrefKeys.LightOnOff).ToString(CultureInfo.InvariantCulture),
+        _ => throw new ArgumentOutOfRangeException(nameof(scene), scene, "a toy this test does not know yet: add its probe"),
+    };
+
+    /// <summary>A press in the middle of the row, left of its switch,, rubbed to and fro along it and lifted.</summary>
+    static void Rub(TestHost t, RectTransform row)
+    {
+        var c = new Vector2[4];
+        row.GetScreenCorners(c);
+        Vector2 At(float x) => Vector2.Lerp((c[0] + c[1]) / 2f, (c[2] + c[3]) / 2f, x);
+        t.Touch.Tap(At(0.5f));
+        t.Touch.Perform(Drag.From(At(0.5f)).To(At(0.05f)).To(At(0.6f)).To(At(0.5f)).Over(1.2f));
+    }
+
+    static void TapUi(TestHost t, GameObject go) => t.Touch.Tap(Centre((RectTransform)go.transform));
+
+    static Vector2 Centre(RectTransform rt)
+    {
+        Span<Vector2> c = stackalloc Vector2[4];
+        rt.GetScreenCorners(c);
+        return (c[0] + c[2]) / 2f;
+    }
+}
