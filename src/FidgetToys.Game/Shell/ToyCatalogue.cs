@@ -78,5 +78,6 @@ public sealed class ToyCatalogue
         // zipper, ring wheel, mirror, chalk
         // books and unboxing
         // slime
+        Toys.Craft.Slime.SlimeLayout.Entry,
     });
 }
