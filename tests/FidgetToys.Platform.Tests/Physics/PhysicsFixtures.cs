@@ -66,6 +66,21 @@ internal static class PhysicsFixtures
     }
 }
 
+/// <summary>Checks on what a <see cref="Recorder"/> heard.</summary>
+internal static class Heard
+{
+    /// <summary>Each recorder heard <paramref name="enter"/> once and, after it, <paramref name="exit"/> once.</summary>
+    public static void EnteredThenLeftOnce(string enter, string exit, params Recorder[] recorders)
+    {
+        foreach (var r in recorders)
+        {
+            Assert.Equal(1, r.Count(enter));
+            Assert.Equal(1, r.Count(exit));
+            Assert.True(r.log.IndexOf(enter) < r.log.IndexOf(exit), $"{r.name} heard {string.Join(",", r.log)}");
+        }
+    }
+}
+
 /// <summary>Counts the every-step touch notifications, and hears nothing else.</summary>
 public sealed class StayCounter : MonoBehaviour
 {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 
 namespace FidgetToys.Platform;
 
@@ -103,6 +104,7 @@ internal sealed class ContactReporter3D
         CollectContacts();
         CollectKinematicTouches();
         CollectTriggerOverlaps();
+        CollectTriggersCrossed();
         Sweep(_touching, trigger: false);
         Sweep(_overlapping, trigger: true);
     }
@@ -119,7 +121,6 @@ internal sealed class ContactReporter3D
             if (cd.Body1.Data.MotionType == MotionType.Kinematic || cd.Body2.Data.MotionType == MotionType.Kinematic) continue;
             if (!byShape.TryGetValue(cd.Key.Key1, out var a) || !byShape.TryGetValue(cd.Key.Key2, out var b)) continue;
             if (!ListensThisStep(a, PhysicsMessages.AnyCollision) && !ListensThisStep(b, PhysicsMessages.AnyCollision)) continue;
-            var pair = Touch(_touching, a, b, out bool flipped);
             var set = new ContactSet();
             var p1 = cd.Body1.Data.Position.ToVector3();
             var p2 = cd.Body2.Data.Position.ToVector3();
@@ -129,11 +130,17 @@ internal sealed class ContactReporter3D
                 ref var c = ref ContactAt(ref cd, k);
                 var onA = p1 + c.RelativePosition1.ToVector3();
                 var onB = p2 + c.RelativePosition2.ToVector3();
-                set.Add((onA + onB) * 0.5f);
                 // The solver's normal points from the first body toward the second; the set's points toward the first.
-                set.normal = -c.Normal.ToVector3();
-                set.separation = Vector3.Dot(onA - onB, set.normal);
+                var normal = -c.Normal.ToVector3();
+                float separation = Vector3.Dot(onA - onB, normal);
+                // A contact made ahead of a continuous body that it has not reached is no touch yet.
+                if (separation > TouchReach) continue;
+                set.Add((onA + onB) * 0.5f);
+                set.normal = normal;
+                set.separation = separation;
             }
+            if (set.count == 0) continue;
+            var pair = Touch(_touching, a, b, out bool flipped);
             if (flipped) set.normal = -set.normal;
             pair.contacts = set;
         }
@@ -225,6 +232,51 @@ internal sealed class ContactReporter3D
                 Touch(_overlapping, t, other, out _);
             }
         }
+    }
+
+    /// <summary>
+    /// A continuous body can cross a thin trigger within one step, before it at the start and past it at the
+    /// end: its colliders are swept along the step's path, and every trigger met on the way is entered (and,
+    /// when the body is no longer in it at the next step, left).
+    /// </summary>
+    void CollectTriggersCrossed()
+    {
+        var bodies = _world.Bodies;
+        var tree = _world.Solver.DynamicTree;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            if (!rb.IsContinuous || rb.body is not { IsActive: true } body) continue;
+            var path = body.Position.ToVector3() - rb.preStepPosition;
+            if (path.LengthSquared() < 1e-8f) continue;
+            var colliders = rb.colliders;
+            for (int j = 0; j < colliders.Count; j++)
+            {
+                var c = colliders[j];
+                if (c.isTrigger || c.shape is null) continue;
+                _candidates.Clear();
+                tree.Query(_candidates, c.SweptBounds(-path));
+                foreach (var proxy in _candidates)
+                {
+                    if (!_world.TryGetCollider(proxy, out var t) || !t.isTrigger || t.body == c.body) continue;
+                    if (!ListensThisStep(t, PhysicsMessages.AnyTrigger) && !ListensThisStep(c, PhysicsMessages.AnyTrigger)) continue;
+                    if (Crossed(c, t, path)) Touch(_overlapping, t, c, out _);
+                }
+            }
+        }
+        _candidates.Clear();
+    }
+
+    /// <summary>True when <paramref name="c"/>, moved along <paramref name="path"/> to where it is now, met the trigger on the way.</summary>
+    static bool Crossed(Collider c, Collider trigger, Vector3 path)
+    {
+        ref var dc = ref c.body!.Data;
+        ref var dt = ref trigger.body!.Data;
+        var start = dc.Position - path.ToJ();
+        var along = path.ToJ();
+        var still = JVector.Zero;
+        return NarrowPhase.Sweep(c.shape!, trigger.shape!, dc.Orientation, dt.Orientation, start, dt.Position, along, still,
+                   out _, out _, out _, out float lambda) && lambda <= 1f;
     }
 
     static bool Overlap(Collider a, Collider b)

@@ -26,6 +26,7 @@ internal sealed class PhysicsWorld3D : SimulationMembers<Rigidbody, Collider>, I
         _world.Gravity = gravity.ToJ();
         _world.AllowDeactivation = true;
         _world.BroadPhaseFilter = this;
+        _world.CcdRelaxationFactor = 1f;
         _reporter = new ContactReporter3D(this);
         _rays = new RayQuery3D(this);
     }
@@ -37,7 +38,18 @@ internal sealed class PhysicsWorld3D : SimulationMembers<Rigidbody, Collider>, I
     internal int BodyCount => bodies.Count;
     internal List<Rigidbody> Bodies => bodies;
 
-    public Vector3 Gravity { set => _world.Gravity = value.ToJ(); }
+    /// <summary>A new gravity wakes every sleeping dynamic body.</summary>
+    public Vector3 Gravity
+    {
+        set
+        {
+            var g = value.ToJ();
+            if (g == _world.Gravity) return;
+            _world.Gravity = g;
+            for (int i = 0; i < bodies.Count; i++)
+                if (bodies[i].body is { MotionType: MotionType.Dynamic, IsActive: false } b) b.SetActivationState(true);
+        }
+    }
 
     // ---------------------------------------------------------------- membership
 
@@ -164,6 +176,7 @@ internal sealed class PhysicsWorld3D : SimulationMembers<Rigidbody, Collider>, I
         b.AffectedByGravity = rb.useGravity;
         b.Damping = (DampingPerStep(rb.drag), DampingPerStep(rb.angularDrag));
         b.AllowedMotion = ToMotionAxes(rb.constraints);
+        b.EnableCcd = rb.IsContinuous;
     }
 
     float DampingPerStep(float drag) => Math.Clamp(1f - 1f / (1f + drag * _dt), 0f, 1f);
@@ -218,6 +231,7 @@ internal sealed class PhysicsWorld3D : SimulationMembers<Rigidbody, Collider>, I
             if (rb.hasPendingForces) ApplyPendingForces(rb, dt);
             if (rb.movePosition.HasValue || rb.moveRotation.HasValue) StartMove(rb, dt);
             rb.preStepVelocity = rb.body!.Velocity.ToVector3();
+            rb.preStepPosition = rb.body.Position.ToVector3();
         }
     }
 
@@ -311,14 +325,8 @@ internal sealed class PhysicsWorld3D : SimulationMembers<Rigidbody, Collider>, I
         {
             var c = colliders[i];
             if (c.isTrigger || c.shape is null) continue;
-            var box = c.shape.WorldBoundingBox;
-            var lo = box.Min.ToVector3();
-            var hi = box.Max.ToVector3();
-            var swept = new JBoundingBox(
-                (Vector3.Min(lo, lo + shift) - new Vector3(WakeMargin)).ToJ(),
-                (Vector3.Max(hi, hi + shift) + new Vector3(WakeMargin)).ToJ());
             _near.Clear();
-            _world.DynamicTree.Query(_near, swept);
+            _world.DynamicTree.Query(_near, c.SweptBounds(shift, WakeMargin));
             foreach (var proxy in _near)
                 if (proxy is RigidBodyShape { RigidBody: { MotionType: MotionType.Dynamic, IsActive: false } sleeper })
                     sleeper.SetActivationState(true);
@@ -380,7 +388,7 @@ internal sealed class PhysicsWorld3D : SimulationMembers<Rigidbody, Collider>, I
     bool IBroadPhaseFilter.Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
         if (triggers.Count > 0 && (IsTriggerShape(proxyA) || IsTriggerShape(proxyB))) return false;
-        return !(proxyA is RigidBodyShape a && proxyB is RigidBodyShape b && SphereContacts.TryCollide(_world, a, b));
+        return !(proxyA is RigidBodyShape a && proxyB is RigidBodyShape b && SphereContacts.TryCollide(_world, a, b, _dt));
     }
 
     bool IsTriggerShape(IDynamicTreeProxy proxy) =>
