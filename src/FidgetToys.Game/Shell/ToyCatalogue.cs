@@ -60,7 +60,15 @@ public sealed class ToyCatalogue
         Toys.Craft.Pottery.PotteryScene.Entry,
         // Each family of toys adds its cards below its own line, so families land side by side.
         // tap and spawn
+        Toys.PopTap.ButtonBoard.ButtonBoardLayout.Entry,
+        Toys.PopTap.Lamp.LampLayout.Entry,
+        Toys.PopTap.LightBulbs.LightBulbsLayout.Entry,
         // instruments
+        Toys.PopTap.Keyboard.KeyboardLayout.Entry,
+        Toys.PopTap.Piano.PianoLayout.Entry,
+        Toys.PopTap.Tabla.TablaLayout.Entry,
+        Toys.PopTap.Drums.DrumsLayout.Entry,
+        Toys.PopTap.ThumbCharger.ThumbChargerLayout.Entry,
         // throws
         // smash and press
         // press and shred
