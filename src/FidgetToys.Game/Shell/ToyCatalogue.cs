@@ -71,6 +71,7 @@ public sealed class ToyCatalogue
         Toys.PopTap.Tabla.TablaLayout.Entry,
         Toys.PopTap.Drums.DrumsLayout.Entry,
         Toys.PopTap.ThumbCharger.ThumbChargerLayout.Entry,
+        Toys.PopTap.SoundPads.SoundPadsLayout.Entry,
         // throws
         // smash and press
         // press and shred
