@@ -63,12 +63,15 @@ public sealed class ToyCatalogue
         Toys.PopTap.ButtonBoard.ButtonBoardLayout.Entry,
         Toys.PopTap.Lamp.LampLayout.Entry,
         Toys.PopTap.LightBulbs.LightBulbsLayout.Entry,
+        Toys.SmashPress.BulbSmash.BulbSmashLayout.Entry,
+        Toys.SmashPress.Balloons.BalloonWallLayout.Entry,
         // instruments
         Toys.PopTap.Keyboard.KeyboardLayout.Entry,
         Toys.PopTap.Piano.PianoLayout.Entry,
         Toys.PopTap.Tabla.TablaLayout.Entry,
         Toys.PopTap.Drums.DrumsLayout.Entry,
         Toys.PopTap.ThumbCharger.ThumbChargerLayout.Entry,
+        Toys.PopTap.SoundPads.SoundPadsLayout.Entry,
         // throws
         // smash and press
         // press and shred
@@ -78,5 +81,6 @@ public sealed class ToyCatalogue
         // zipper, ring wheel, mirror, chalk
         // books and unboxing
         // slime
+        Toys.Craft.Slime.SlimeLayout.Entry,
     });
 }

@@ -9,6 +9,8 @@ using FidgetToys.Game.Toys.PopTap.LightBulbs;
 using FidgetToys.Game.Toys.PopTap.PopItBoard;
 using FidgetToys.Game.Toys.PopTap.PopItShapes;
 using FidgetToys.Game.Toys.SmashPress.Hammer;
+using FidgetToys.Game.Toys.SmashPress.BulbSmash;
+using FidgetToys.Game.Toys.SmashPress.Balloons;
 using FidgetToys.Platform;
 using FidgetToys.Platform.Testing;
 using Object = FidgetToys.Platform.Object;
@@ -65,7 +67,7 @@ public sealed class PanelTouchTests
         Assert.True(c._popHitCount > 0, "a touch begun on the board pops it");
     }
 
-    static readonly HashSet<string> NothingUnderTheRow = new() { LampLayout.SceneName, LightBulbsLayout.SceneName };
+    static readonly HashSet<string> NothingUnderTheRow = new() { LampLayout.SceneName, LightBulbsLayout.SceneName, BulbSmashLayout.SceneName, BalloonWallLayout.SceneName };
 
     static TestHost Open(string scene)
     {
@@ -85,8 +87,8 @@ public sealed class PanelTouchTests
         RisingBubblesLayout.SceneName => SpawnManager.instance!.count.ToString(CultureInfo.InvariantCulture),
         HammerLayout.SceneName => Object.FindObjectOfType<HammerController>()!.transform.position.ToString(),
         PotteryScene.Name => string.Join(",", Object.FindObjectOfType<PotteryGenerator>()!.meshData.Radius.Select(r => r.ToString("F3", CultureInfo.InvariantCulture))),
-        ButtonBoardLayout.SceneName or LampLayout.SceneName or LightBulbsLayout.SceneName =>
-            string.Join(",", t.Sounds.Select(s => s.Clip).Where(c => c.Contains("/ButtonBoard/") || c.Contains("/Lamp/") || c.Contains("/Bulbs/"))) + PlayerPrefs.GetInt(PrefKeys.LightOnOff).ToString(CultureInfo.InvariantCulture),
+        ButtonBoardLayout.SceneName or LampLayout.SceneName or LightBulbsLayout.SceneName or BulbSmashLayout.SceneName or BalloonWallLayout.SceneName =>
+            string.Join(",", t.Sounds.Select(s => s.Clip).Where(c => c.Contains("/ButtonBoard/") || c.Contains("/Lamp/") || c.Contains("/Bulbs/") || c.Contains("/Balloons/"))) + PlayerPrefs.GetInt(PrefKeys.LightOnOff).ToString(CultureInfo.InvariantCulture),
         _ => null,
     };
 
