@@ -68,6 +68,7 @@ public sealed class ToyCatalogue
         // fireworks, splash, petals, video
         // spinners, pens, pipe, bolt
         // zipper, ring wheel, mirror, chalk
+        Toys.Gadgets.Mirror.MirrorLayout.Entry,
         // books and unboxing
         // slime
     });

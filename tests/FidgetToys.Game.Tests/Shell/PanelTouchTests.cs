@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using FidgetToys.Game.Shell;
 using FidgetToys.Game.Toys.Craft.Pottery;
+using FidgetToys.Game.Toys.Gadgets.Mirror;
 using FidgetToys.Game.Toys.PopTap.BubbleWrap;
 using FidgetToys.Game.Toys.PopTap.PopItBoard;
 using FidgetToys.Game.Toys.PopTap.PopItShapes;
@@ -77,6 +78,7 @@ public sealed class PanelTouchTests
         RisingBubblesLayout.SceneName => SpawnManager.instance!.count.ToString(CultureInfo.InvariantCulture),
         HammerLayout.SceneName => Object.FindObjectOfType<HammerController>()!.transform.position.ToString(),
         PotteryScene.Name => string.Join(",", Object.FindObjectOfType<PotteryGenerator>()!.meshData.Radius.Select(r => r.ToString("F3", CultureInfo.InvariantCulture))),
+        MirrorLayout.SceneName => Object.FindObjectOfType<CleaningMirror>()!.cloth!.clean.ToString("F4", CultureInfo.InvariantCulture),
         _ => throw new ArgumentOutOfRangeException(nameof(scene), scene, "a toy this test does not know yet: add its probe"),
     };
 
