@@ -51,7 +51,7 @@ internal sealed unsafe class FontAtlas : IFontMetrics, IDisposable
             Debug.LogWarning($"The font '{path}' could not be read ({e.Message}); text is not drawn.");
             return null;
         }
-        var codepoints = Codepoints();
+        var codepoints = FontCoverage.Codepoints();
         GlyphInfo* glyphs;
         fixed (byte* d = data)
         fixed (int* cps = codepoints)
@@ -67,16 +67,6 @@ internal sealed unsafe class FontAtlas : IFontMetrics, IDisposable
         RL.UnloadImage(atlas);
         RL.SetTextureFilter(texture, TextureFilter.Bilinear);
         return new FontAtlas(glyphs, recs, codepoints.Length, codepoints, texture);
-    }
-
-    /// <summary>Printable ASCII and Latin-1, and the punctuation typed text commonly holds.</summary>
-    static int[] Codepoints()
-    {
-        var list = new List<int>();
-        for (int c = 32; c < 127; c++) list.Add(c);
-        for (int c = 160; c < 256; c++) list.Add(c);
-        list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2212 });
-        return list.ToArray();
     }
 
     public int IndexOf(int codepoint)

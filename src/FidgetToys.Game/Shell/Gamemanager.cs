@@ -1,3 +1,4 @@
+using FidgetToys.Game.Services;
 using FidgetToys.Platform;
 
 namespace FidgetToys.Game.Shell;
@@ -63,6 +64,8 @@ public sealed class Gamemanager : MonoBehaviour
     {
         isPause = false;
         AudioListener.pause = false;
+        // A panel left open by Home or the next-toy card does not follow the player into the next scene.
+        if (settingPanel && settingPanel!.activeSelf) settingPanel.SetActive(false);
         if (SceneManager.ActiveSceneName != ShellScenes.MainMenu)
         {
             if (PlayerPrefs.GetInt(PrefKeys.IsMainMenu) == 0) PlayerPrefs.SetInt(PrefKeys.IsMainMenu, 1);
@@ -113,10 +116,16 @@ public sealed class Gamemanager : MonoBehaviour
         else ToggleSettingsPanel();
     }
 
-    /// <summary>The back key: closes the settings panel when it is open, otherwise leaves a toy for the menu.</summary>
+    /// <summary>
+    /// The back key: closes the settings panel when it is open, otherwise leaves a toy for the menu. While a
+    /// full-screen ad or the consent form covers the game it does nothing, and on the rate-us prompt it is the
+    /// prompt's "No thanks": the toy is never left behind something the player has to answer first.
+    /// </summary>
     public void Back()
     {
         if (_loading && _loading!.IsShown) return;
+        if (GameHost.Current?.FindSystem<ServiceHub>() is { OverlayUp: true }) return;
+        if (RateUsPanel.inst && RateUsPanel.inst!.IsShown) { RateUsPanel.inst.nothanksFun(); return; }
         if (settingPanel && settingPanel!.activeSelf) { CloseSettingsPanel(); return; }
         if (isgameplay) Home();
     }

@@ -60,7 +60,18 @@ public sealed class ToyCatalogue
         Toys.Craft.Pottery.PotteryScene.Entry,
         // Each family of toys adds its cards below its own line, so families land side by side.
         // tap and spawn
+        Toys.PopTap.ButtonBoard.ButtonBoardLayout.Entry,
+        Toys.PopTap.Lamp.LampLayout.Entry,
+        Toys.PopTap.LightBulbs.LightBulbsLayout.Entry,
+        Toys.SmashPress.BulbSmash.BulbSmashLayout.Entry,
+        Toys.SmashPress.Balloons.BalloonWallLayout.Entry,
         // instruments
+        Toys.PopTap.Keyboard.KeyboardLayout.Entry,
+        Toys.PopTap.Piano.PianoLayout.Entry,
+        Toys.PopTap.Tabla.TablaLayout.Entry,
+        Toys.PopTap.Drums.DrumsLayout.Entry,
+        Toys.PopTap.ThumbCharger.ThumbChargerLayout.Entry,
+        Toys.PopTap.SoundPads.SoundPadsLayout.Entry,
         // throws
         // smash and press
         // press and shred
@@ -71,5 +82,6 @@ public sealed class ToyCatalogue
         Toys.Gadgets.Mirror.MirrorLayout.Entry,
         // books and unboxing
         // slime
+        Toys.Craft.Slime.SlimeLayout.Entry,
     });
 }

@@ -23,4 +23,23 @@ public static class ToySound
         source.panStereo = 0f;
         source.PlayOneShot(clip);
     }
+
+    /// <summary>
+    /// Plays <paramref name="clip"/> as <see cref="Play(AudioSource?, AudioClip?, SoundVariants?)"/> does, in a varied take
+    /// when one of <paramref name="takes"/> holds it.
+    /// </summary>
+    public static void Play(AudioSource? source, AudioClip? clip, SoundVariants?[] takes) => Play(source, clip, TakesOf(clip, takes));
+
+    /// <summary>The set of takes that holds <paramref name="clip"/>, or null.</summary>
+    public static SoundVariants? TakesOf(AudioClip? clip, SoundVariants?[] takes)
+    {
+        if (clip is null) return null;
+        foreach (var set in takes)
+        {
+            if (set is null) continue;
+            for (int i = 0; i < set.Count; i++)
+                if (ReferenceEquals(set[i], clip)) return set;
+        }
+        return null;
+    }
 }

@@ -1,6 +1,9 @@
 namespace FidgetToys.Platform;
 
-/// <summary>One sound playing: advanced by the engine, voiced by the window.</summary>
+/// <summary>
+/// One sound playing: advanced by the engine, voiced by the window. The mixer reuses a voice once it has ended
+/// and the window has let go of it, so keep none past its end.
+/// </summary>
 public sealed class AudioVoice
 {
     public int id;
@@ -31,7 +34,8 @@ public readonly record struct PlayedSound(string Clip, string Source, float Volu
 public sealed class AudioMixer
 {
     readonly List<AudioVoice> _voices = new();
-    readonly List<PlayedSound> _played = new();
+    readonly Stack<AudioVoice> _free = new();
+    readonly RecordRing<PlayedSound> _played = new(2048);
     int _nextId = 1;
 
     public bool Paused { get; set; }
@@ -39,18 +43,18 @@ public sealed class AudioMixer
     /// <summary>Silences everything (the --mute switch); the model still runs.</summary>
     public bool Muted { get; set; }
     public IReadOnlyList<AudioVoice> Voices => _voices;
+    /// <summary>The latest sounds started, oldest first (at most <see cref="RecordLimit"/>).</summary>
     public IReadOnlyList<PlayedSound> Played => _played;
-    public int RecordLimit { get; set; } = 10000;
+    /// <summary>How many started sounds the record keeps; changing it clears the record.</summary>
+    public int RecordLimit { get => _played.Limit; set => _played.Limit = value; }
 
     internal AudioVoice Start(AudioSource source, AudioClip clip, float volumeScale, bool loop, bool oneShot)
     {
-        var v = new AudioVoice
-        {
-            id = _nextId++, source = source, clip = clip, volumeScale = volumeScale, loop = loop, oneShot = oneShot,
-            startPitch = source.pitch, startPan = source.panStereo,
-        };
+        var v = _free.Count > 0 ? _free.Pop() : new AudioVoice();
+        v.id = _nextId++; v.source = source; v.clip = clip; v.volumeScale = volumeScale; v.loop = loop; v.oneShot = oneShot;
+        v.startPitch = source.pitch; v.startPan = source.panStereo;
+        v.position = 0; v.paused = false; v.ended = false; v.backendHandle = null;
         _voices.Add(v);
-        if (_played.Count >= RecordLimit) _played.RemoveRange(0, RecordLimit / 2);
         var t = GameHost.Current?.Time;
         _played.Add(new PlayedSound(clip.name, source.name, source.volume * volumeScale, source.pitch, source.panStereo, oneShot,
             t?.unscaledTimeAsDouble ?? 0, t?.frameCount ?? 0));
@@ -62,6 +66,7 @@ public sealed class AudioMixer
     /// <summary>Moves every voice on by real time; a finished one ends (the window stops it).</summary>
     internal void Advance(float unscaledDelta)
     {
+        Prune();
         for (int i = 0; i < _voices.Count; i++)
         {
             var v = _voices[i];
@@ -78,15 +83,19 @@ public sealed class AudioMixer
         }
     }
 
-    /// <summary>Drops ended voices; the window calls this after it has stopped them.</summary>
+    /// <summary>Drops ended voices the window no longer holds (it calls this after it has let them go) and keeps them for reuse.</summary>
     internal void Prune()
     {
-        for (int i = _voices.Count - 1; i >= 0; i--)
+        int kept = 0;
+        for (int i = 0; i < _voices.Count; i++)
         {
             var v = _voices[i];
-            if (!v.ended) continue;
+            if (!v.ended || v.backendHandle is not null) { _voices[kept++] = v; continue; }
             v.source?.Prune();
-            _voices.RemoveAt(i);
+            v.source = null;
+            v.clip = null!;
+            _free.Push(v);
         }
+        _voices.RemoveRange(kept, _voices.Count - kept);
     }
 }

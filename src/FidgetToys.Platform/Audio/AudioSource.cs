@@ -77,7 +77,12 @@ public sealed class AudioSource : Behaviour
     public void Pause() { foreach (var v in voices) v.paused = true; }
     public void UnPause() { foreach (var v in voices) v.paused = false; }
 
-    internal void Prune() => voices.RemoveAll(static v => v.ended);
+    /// <summary>Forgets ended voices (the mixer is about to reuse them).</summary>
+    internal void Prune()
+    {
+        voices.RemoveAll(static v => v.ended);
+        if (mainVoice is { ended: true }) mainVoice = null;
+    }
 
     internal override void OnDetached() => Stop();
 }

@@ -7,13 +7,14 @@ public readonly record struct VibrationEvent(VibrationKind Kind, double Time, in
 /// <summary>Vibrations asked for by the game; the window shows each as a brief nudge of the picture.</summary>
 public sealed class HapticsRecorder
 {
-    readonly List<VibrationEvent> _events = new();
+    readonly RecordRing<VibrationEvent> _events = new(2048);
+    /// <summary>The latest vibrations, oldest first (at most <see cref="RecordLimit"/>).</summary>
     public IReadOnlyList<VibrationEvent> Events => _events;
-    public int RecordLimit { get; set; } = 10000;
+    /// <summary>How many vibrations the record keeps; changing it clears the record.</summary>
+    public int RecordLimit { get => _events.Limit; set => _events.Limit = value; }
 
     public void Vibrate(VibrationKind kind)
     {
-        if (_events.Count >= RecordLimit) _events.RemoveRange(0, RecordLimit / 2);
         var t = GameHost.Current?.Time;
         _events.Add(new VibrationEvent(kind, t?.unscaledTimeAsDouble ?? 0, t?.frameCount ?? 0));
         Raised?.Invoke(kind);

@@ -62,6 +62,14 @@ public abstract partial class MonoBehaviour : Behaviour
 
     // ---- stepwise routines ----
 
+    /// <summary>
+    /// Starts a stepwise routine; it runs up to its first wait at once. The engine reuses its own part of a routine,
+    /// but <c>StartCoroutine(Routine())</c> makes a new enumerator on each call (that is how C# iterator methods
+    /// work). That is fine for rare events (a board completed, a scene change); for something that happens on every
+    /// press or spawn, keep one routine object and start it again: a <see cref="RoutineSequence"/> of waits and
+    /// steps, a step scheduled with <see cref="Invoke"/>, or a timer in Update. Yield a kept
+    /// <see cref="WaitForSeconds"/> (<c>yield return _wait.Reset(s)</c>) rather than a new one.
+    /// </summary>
     public Coroutine StartCoroutine(IEnumerator routine) => World.Current.Routines.Start(this, routine);
 
     /// <summary>Starts the routine method of this component with the given name (no arguments).</summary>
@@ -69,12 +77,11 @@ public abstract partial class MonoBehaviour : Behaviour
     {
         var m = typeInfo.FindMethod(methodName) ?? throw new MissingMethodException(GetType().Name, methodName);
         var routine = (IEnumerator)m.Invoke(this, null)!;
-        var co = World.Current.Routines.Start(this, routine);
-        co.methodName = methodName;
-        return co;
+        return World.Current.Routines.Start(this, routine, methodName);
     }
 
-    public void StopCoroutine(Coroutine? routine) { if (routine is not null) World.Current.Routines.Stop(routine); }
+    /// <summary>Stops a routine this component started; a routine that has already ended is left alone.</summary>
+    public void StopCoroutine(Coroutine? routine) => routine?.Stop();
     public void StopCoroutine(string methodName) => World.Current.Routines.StopByName(this, methodName);
     public void StopAllCoroutines() => World.Current.Routines.StopAll(this);
 }
@@ -129,12 +136,24 @@ internal sealed class BehaviourTypeInfo
         var m = FindMethod(name);
         if (m is not null && m.GetParameters().Length == 0)
         {
-            if (m.ReturnType == typeof(IEnumerator))
-                a = o => ((MonoBehaviour)o).StartCoroutine((IEnumerator)m.Invoke(o, null)!);
-            else
-                a = o => m.Invoke(o, null);
+            var open = typeof(BehaviourTypeInfo).GetMethod(m.ReturnType == typeof(IEnumerator) ? nameof(RoutineCaller) : nameof(Caller),
+                BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(m.DeclaringType!);
+            a = (Action<object>)open.Invoke(null, new object[] { m })!;
         }
         _actions[name] = a;
         return a;
+    }
+
+    // Direct calls through delegates, so that a scheduled step costs no reflection and no allocation.
+    static Action<object> Caller<T>(MethodInfo m) where T : class
+    {
+        var call = m.CreateDelegate<Action<T>>();
+        return o => call((T)o);
+    }
+
+    static Action<object> RoutineCaller<T>(MethodInfo m) where T : class
+    {
+        var make = m.CreateDelegate<Func<T, IEnumerator>>();
+        return o => ((MonoBehaviour)o).StartCoroutine(make((T)o));
     }
 }

@@ -1,17 +1,18 @@
 namespace FidgetToys.Platform;
 
-/// <summary>Steps scheduled by a component's method name, in game time.</summary>
+/// <summary>Steps scheduled by a component's method name, in game time. Entries that have run or been cancelled are reused.</summary>
 public sealed class Scheduler
 {
     readonly World _world;
     readonly List<Entry> _entries = new();
     bool _running;
     readonly List<Entry> _added = new();
+    readonly Stack<Entry> _free = new();
 
     sealed class Entry
     {
-        public required MonoBehaviour Owner;
-        public required string Method;
+        public MonoBehaviour Owner = null!;
+        public string Method = "";
         public double Due;
         public float Repeat;
         public bool Cancelled;
@@ -22,7 +23,8 @@ public sealed class Scheduler
     internal void Add(MonoBehaviour owner, string method, float delay, float repeat)
     {
         if (owner.destroyed) return;
-        var e = new Entry { Owner = owner, Method = method, Due = _world.Time.timeAsDouble + MathF.Max(0f, delay), Repeat = repeat };
+        var e = _free.Count > 0 ? _free.Pop() : new Entry();
+        e.Owner = owner; e.Method = method; e.Due = _world.Time.timeAsDouble + MathF.Max(0f, delay); e.Repeat = repeat; e.Cancelled = false;
         (_running ? _added : _entries).Add(e);
     }
 
@@ -39,7 +41,16 @@ public sealed class Scheduler
         return false;
     }
 
-    internal int Count => _entries.Count(e => !e.Cancelled) + _added.Count(e => !e.Cancelled);
+    internal int Count
+    {
+        get
+        {
+            int n = 0;
+            foreach (var e in _entries) if (!e.Cancelled) n++;
+            foreach (var e in _added) if (!e.Cancelled) n++;
+            return n;
+        }
+    }
 
     /// <summary>Runs every step whose time has come, in the order they fall due.</summary>
     internal void Run()
@@ -66,7 +77,15 @@ public sealed class Scheduler
             }
         }
         finally { _running = false; }
-        _entries.RemoveAll(static e => e.Cancelled);
+        int kept = 0;
+        for (int i = 0; i < _entries.Count; i++)
+        {
+            var e = _entries[i];
+            if (!e.Cancelled) { _entries[kept++] = e; continue; }
+            e.Owner = null!;
+            _free.Push(e);
+        }
+        _entries.RemoveRange(kept, _entries.Count - kept);
         _entries.AddRange(_added);
         _added.Clear();
     }

@@ -9,9 +9,13 @@ public enum TweenProperty
     Rotation, LocalRotation, Scale, Value, ColorValue, Delay,
 }
 
-/// <summary>One running tween. Configure it with the chained setters right after it is made.</summary>
-public sealed class TweenHandle
+/// <summary>
+/// A running tween's state. The system keeps these in a pool: when a tween ends its state goes back and its
+/// generation moves on, so a <see cref="TweenHandle"/> kept from before can no longer reach it.
+/// </summary>
+internal sealed class TweenState
 {
+    internal int generation;
     internal GameObject? target;
     internal TweenProperty property;
     internal Vector3 from, to;
@@ -25,17 +29,21 @@ public sealed class TweenHandle
     internal int loops = 1, loopsDone;
     internal bool pingPong, ignoreTimeScale, started, killed;
 
-    public bool IsActive => !killed;
-    public GameObject? Target => target;
+    /// <summary>Clears every setting for the next tween and makes old handles stale.</summary>
+    internal void Recycle()
+    {
+        generation++;
+        target = null; property = default; from = to = default; fromSet = false; colorFrom = colorTo = default;
+        duration = delay = elapsed = 0f; ease = Tween.DefaultEase; onComplete = null; onValue = null; onColor = null;
+        loops = 1; loopsDone = 0; pingPong = ignoreTimeScale = started = killed = false;
+    }
 
-    public TweenHandle SetEase(Ease e) { ease = e; return this; }
-    public TweenHandle SetDelay(float seconds) { delay = Math.Max(0f, seconds); return this; }
-    public TweenHandle OnComplete(Action action) { onComplete += action; return this; }
-    public TweenHandle SetFrom(Vector3 start) { from = start; fromSet = true; return this; }
-    /// <summary>Plays <paramref name="count"/> times (−1: for ever); ping-pong plays back and forth.</summary>
-    public TweenHandle SetLoops(int count, bool pingPong = false) { loops = count; this.pingPong = pingPong; return this; }
-    public TweenHandle SetIgnoreTimeScale(bool ignore = true) { ignoreTimeScale = ignore; return this; }
-    public void Kill(bool complete = false) { if (killed) return; if (complete) { Apply(1f); onComplete?.Invoke(); } killed = true; }
+    internal void Kill(bool complete)
+    {
+        if (killed) return;
+        if (complete) { Apply(1f); onComplete?.Invoke(); }
+        killed = true;
+    }
 
     internal void Begin()
     {
@@ -90,6 +98,45 @@ public sealed class TweenHandle
     float EaseUnclamped(float k) => Easing.Evaluate(ease, k);
 }
 
+
+/// <summary>
+/// One tween, as handed out by <see cref="Tween"/>. Configure it with the chained setters right after it is made.
+/// A handle is a small value: keeping one costs nothing, and once its tween has ended (completed or killed)
+/// every call on it does nothing, even after the engine has reused the tween for another.
+/// </summary>
+public readonly struct TweenHandle : IEquatable<TweenHandle>
+{
+    readonly TweenState? _state;
+    readonly int _generation;
+
+    internal TweenHandle(TweenState state) { _state = state; _generation = state.generation; }
+
+    /// <summary>The pooled state behind the handle (for tests of its reuse).</summary>
+    internal object? State => _state;
+
+    /// <summary>The tween's state while this handle's tween is still the one it holds.</summary>
+    TweenState? Live => _state is not null && _state.generation == _generation ? _state : null;
+
+    public bool IsActive => Live is { killed: false };
+    public GameObject? Target => Live?.target;
+
+    public TweenHandle SetEase(Ease e) { if (Live is { } s) s.ease = e; return this; }
+    public TweenHandle SetDelay(float seconds) { if (Live is { } s) s.delay = Math.Max(0f, seconds); return this; }
+    public TweenHandle OnComplete(Action action) { if (Live is { } s) s.onComplete += action; return this; }
+    public TweenHandle SetFrom(Vector3 start) { if (Live is { } s) { s.from = start; s.fromSet = true; } return this; }
+    /// <summary>Plays <paramref name="count"/> times (−1: for ever); ping-pong plays back and forth.</summary>
+    public TweenHandle SetLoops(int count, bool pingPong = false) { if (Live is { } s) { s.loops = count; s.pingPong = pingPong; } return this; }
+    public TweenHandle SetIgnoreTimeScale(bool ignore = true) { if (Live is { } s) s.ignoreTimeScale = ignore; return this; }
+    /// <summary>Stops the tween (completing it at once when <paramref name="complete"/>); nothing once it has ended.</summary>
+    public void Kill(bool complete = false) => Live?.Kill(complete);
+
+    public bool Equals(TweenHandle other) => ReferenceEquals(_state, other._state) && _generation == other._generation;
+    public override bool Equals(object? obj) => obj is TweenHandle h && Equals(h);
+    public override int GetHashCode() => HashCode.Combine(_state, _generation);
+    public static bool operator ==(TweenHandle a, TweenHandle b) => a.Equals(b);
+    public static bool operator !=(TweenHandle a, TweenHandle b) => !a.Equals(b);
+}
+
 /// <summary>
 /// The tweening library: moves, rotates, scales and fades over a time with an easing, with delays,
 /// completion callbacks and stopping by target. The default easing is out-quad.
@@ -100,43 +147,45 @@ public static class Tween
 
     static TweenSystem Sys => (GameHost.Current ?? throw new InvalidOperationException("No host is running.")).GetSystem<TweenSystem>();
 
-    static TweenHandle Make(GameObject? target, TweenProperty p, Vector3 to, float duration)
+    static TweenState Make(GameObject? target, TweenProperty p, Vector3 to, float duration)
     {
-        var h = new TweenHandle { target = target, property = p, to = to, duration = Math.Max(0f, duration) };
-        Sys.Add(h);
-        return h;
+        var s = Sys.Take();
+        s.target = target; s.property = p; s.to = to; s.duration = Math.Max(0f, duration);
+        return s;
     }
 
-    public static TweenHandle Move(GameObject go, Vector3 to, float duration) => Make(go, TweenProperty.Position, to, duration);
-    public static TweenHandle MoveX(GameObject go, float x, float duration) => Make(go, TweenProperty.PositionX, new(x, 0, 0), duration);
-    public static TweenHandle MoveY(GameObject go, float y, float duration) => Make(go, TweenProperty.PositionY, new(0, y, 0), duration);
-    public static TweenHandle MoveZ(GameObject go, float z, float duration) => Make(go, TweenProperty.PositionZ, new(0, 0, z), duration);
-    public static TweenHandle MoveLocal(GameObject go, Vector3 to, float duration) => Make(go, TweenProperty.LocalPosition, to, duration);
-    public static TweenHandle MoveLocalX(GameObject go, float x, float duration) => Make(go, TweenProperty.LocalX, new(x, 0, 0), duration);
-    public static TweenHandle MoveLocalY(GameObject go, float y, float duration) => Make(go, TweenProperty.LocalY, new(0, y, 0), duration);
-    public static TweenHandle MoveLocalZ(GameObject go, float z, float duration) => Make(go, TweenProperty.LocalZ, new(0, 0, z), duration);
-    public static TweenHandle Rotate(GameObject go, Vector3 euler, float duration) => Make(go, TweenProperty.Rotation, euler, duration);
-    public static TweenHandle RotateLocal(GameObject go, Vector3 euler, float duration) => Make(go, TweenProperty.LocalRotation, euler, duration);
-    public static TweenHandle Scale(GameObject go, Vector3 to, float duration) => Make(go, TweenProperty.Scale, to, duration);
+    static TweenHandle Run(GameObject? target, TweenProperty p, Vector3 to, float duration) => new(Make(target, p, to, duration));
+
+    public static TweenHandle Move(GameObject go, Vector3 to, float duration) => Run(go, TweenProperty.Position, to, duration);
+    public static TweenHandle MoveX(GameObject go, float x, float duration) => Run(go, TweenProperty.PositionX, new(x, 0, 0), duration);
+    public static TweenHandle MoveY(GameObject go, float y, float duration) => Run(go, TweenProperty.PositionY, new(0, y, 0), duration);
+    public static TweenHandle MoveZ(GameObject go, float z, float duration) => Run(go, TweenProperty.PositionZ, new(0, 0, z), duration);
+    public static TweenHandle MoveLocal(GameObject go, Vector3 to, float duration) => Run(go, TweenProperty.LocalPosition, to, duration);
+    public static TweenHandle MoveLocalX(GameObject go, float x, float duration) => Run(go, TweenProperty.LocalX, new(x, 0, 0), duration);
+    public static TweenHandle MoveLocalY(GameObject go, float y, float duration) => Run(go, TweenProperty.LocalY, new(0, y, 0), duration);
+    public static TweenHandle MoveLocalZ(GameObject go, float z, float duration) => Run(go, TweenProperty.LocalZ, new(0, 0, z), duration);
+    public static TweenHandle Rotate(GameObject go, Vector3 euler, float duration) => Run(go, TweenProperty.Rotation, euler, duration);
+    public static TweenHandle RotateLocal(GameObject go, Vector3 euler, float duration) => Run(go, TweenProperty.LocalRotation, euler, duration);
+    public static TweenHandle Scale(GameObject go, Vector3 to, float duration) => Run(go, TweenProperty.Scale, to, duration);
 
     /// <summary>Drives a number from <paramref name="from"/> to <paramref name="to"/>; tied to <paramref name="owner"/> for stopping.</summary>
     public static TweenHandle Value(GameObject? owner, float from, float to, float duration, Action<float> onValue)
     {
-        var h = Make(owner, TweenProperty.Value, new(to, 0, 0), duration);
-        h.from = new(from, 0, 0); h.fromSet = true; h.onValue = onValue;
-        return h;
+        var s = Make(owner, TweenProperty.Value, new(to, 0, 0), duration);
+        s.from = new(from, 0, 0); s.fromSet = true; s.onValue = onValue;
+        return new TweenHandle(s);
     }
 
     public static TweenHandle Color(GameObject? owner, Color from, Color to, float duration, Action<Color> onColor)
     {
-        var h = Make(owner, TweenProperty.ColorValue, default, duration);
-        h.colorFrom = from; h.colorTo = to; h.onColor = onColor; h.fromSet = true;
-        return h;
+        var s = Make(owner, TweenProperty.ColorValue, default, duration);
+        s.colorFrom = from; s.colorTo = to; s.onColor = onColor; s.fromSet = true;
+        return new TweenHandle(s);
     }
 
     /// <summary>Calls <paramref name="action"/> after <paramref name="seconds"/> of game time.</summary>
     public static TweenHandle DelayedCall(GameObject? owner, float seconds, Action action) =>
-        Make(owner, TweenProperty.Delay, default, seconds).SetEase(Ease.Linear).OnComplete(action);
+        Run(owner, TweenProperty.Delay, default, seconds).SetEase(Ease.Linear).OnComplete(action);
 
     /// <summary>Stops every tween of that object (without completing them).</summary>
     public static int Kill(GameObject? target, bool complete = false) => target is null ? 0 : Sys.Kill(target, complete);
@@ -144,23 +193,39 @@ public static class Tween
     public static bool IsTweening(GameObject? target) => target is not null && Sys.IsTweening(target);
 }
 
-/// <summary>Advances every tween once a frame, after LateUpdate.</summary>
+/// <summary>Advances every tween once a frame, after LateUpdate. Ended tweens' states are reused for new ones.</summary>
 public sealed class TweenSystem : EngineSystem
 {
-    readonly List<TweenHandle> _tweens = new();
-    readonly List<TweenHandle> _added = new();
+    readonly List<TweenState> _tweens = new();
+    readonly List<TweenState> _added = new();
+    readonly Stack<TweenState> _free = new();
     bool _running;
 
     public override int Order => 10;
-    public int Count => _tweens.Count(t => !t.killed) + _added.Count(t => !t.killed);
 
-    internal void Add(TweenHandle h) => (_running ? _added : _tweens).Add(h);
+    public int Count => Live(_tweens) + Live(_added);
+
+    static int Live(List<TweenState> list)
+    {
+        int n = 0;
+        foreach (var t in list) if (!t.killed) n++;
+        return n;
+    }
+
+    /// <summary>A cleared state from the pool (or a new one), already queued to run.</summary>
+    internal TweenState Take()
+    {
+        var s = _free.Count > 0 ? _free.Pop() : new TweenState();
+        (_running ? _added : _tweens).Add(s);
+        return s;
+    }
 
     internal int Kill(GameObject target, bool complete)
     {
         int n = 0;
-        foreach (var t in _tweens) if (!t.killed && t.target == target) { t.Kill(complete); n++; }
-        foreach (var t in _added) if (!t.killed && t.target == target) { t.Kill(complete); n++; }
+        // A completion may start tweens, which land in the list being walked: walk by index.
+        for (int i = 0; i < _tweens.Count; i++) { var t = _tweens[i]; if (!t.killed && t.target == target) { t.Kill(complete); n++; } }
+        for (int i = 0; i < _added.Count; i++) { var t = _added[i]; if (!t.killed && t.target == target) { t.Kill(complete); n++; } }
         return n;
     }
 
@@ -180,12 +245,19 @@ public sealed class TweenSystem : EngineSystem
             for (int i = 0; i < _tweens.Count; i++) Advance(_tweens[i], dt, unscaled);
         }
         finally { _running = false; }
-        _tweens.RemoveAll(static t => t.killed);
+        int kept = 0;
+        for (int i = 0; i < _tweens.Count; i++)
+        {
+            var t = _tweens[i];
+            if (t.killed) { t.Recycle(); _free.Push(t); }
+            else _tweens[kept++] = t;
+        }
+        _tweens.RemoveRange(kept, _tweens.Count - kept);
         _tweens.AddRange(_added);
         _added.Clear();
     }
 
-    static void Advance(TweenHandle t, float dt, float unscaled)
+    static void Advance(TweenState t, float dt, float unscaled)
     {
         if (t.killed) return;
         if (t.target is not null && t.target.IsDestroyed && t.property != TweenProperty.Value && t.property != TweenProperty.ColorValue && t.property != TweenProperty.Delay)

@@ -23,11 +23,12 @@ public sealed class TweenAnimation : MonoBehaviour
     public bool autoPlay;
     public int vibrato = 10;
 
-    [NonSerialized] TweenHandle? _handle;
+    [NonSerialized] TweenHandle _handle;
     [NonSerialized] Vector3 _restLocalPos, _restLocalEuler, _restScale;
     [NonSerialized] bool _rested;
+    [NonSerialized] Action<float>? _shake, _punch;
 
-    public bool isPlaying => _handle is { IsActive: true };
+    public bool isPlaying => _handle.IsActive;
 
     protected override void Start()
     {
@@ -48,7 +49,7 @@ public sealed class TweenAnimation : MonoBehaviour
     public void Restart()
     {
         TakeRest();
-        _handle?.Kill();
+        _handle.Kill();
         transform.localPosition = _restLocalPos;
         transform.localEulerAngles = _restLocalEuler;
         transform.localScale = _restScale;
@@ -60,11 +61,11 @@ public sealed class TweenAnimation : MonoBehaviour
             TweenAnimationKind.Rotate or TweenAnimationKind.RotateLocal =>
                 Tween.RotateLocal(go, relative ? _restLocalEuler + endValue : endValue, duration),
             TweenAnimationKind.Scale => Tween.Scale(go, relative ? _restScale + endValue : endValue, duration),
-            TweenAnimationKind.ShakePosition => Tween.Value(go, 0f, 1f, duration, Shake).SetEase(Ease.Linear),
-            TweenAnimationKind.PunchScale => Tween.Value(go, 0f, 1f, duration, Punch).SetEase(Ease.Linear),
-            _ => null,
+            TweenAnimationKind.ShakePosition => Tween.Value(go, 0f, 1f, duration, _shake ??= Shake).SetEase(Ease.Linear),
+            TweenAnimationKind.PunchScale => Tween.Value(go, 0f, 1f, duration, _punch ??= Punch).SetEase(Ease.Linear),
+            _ => default,
         };
-        if (_handle is null) return;
+        if (!_handle.IsActive) return;
         if (kind is not (TweenAnimationKind.ShakePosition or TweenAnimationKind.PunchScale)) _handle.SetEase(ease);
         _handle.SetDelay(delay).SetLoops(loops, pingPong);
     }
@@ -73,8 +74,8 @@ public sealed class TweenAnimation : MonoBehaviour
 
     public void Stop()
     {
-        _handle?.Kill();
-        _handle = null;
+        _handle.Kill();
+        _handle = default;
         if (!_rested) return;
         transform.localPosition = _restLocalPos;
         transform.localScale = _restScale;

@@ -17,7 +17,7 @@ public class Text : Graphic
     TextAnchor _alignment = TextAnchor.UpperLeft;
     HorizontalWrapMode _horizontalOverflow = HorizontalWrapMode.Wrap;
     VerticalWrapMode _verticalOverflow = VerticalWrapMode.Truncate;
-    bool _bestFit;
+    bool _bestFit, _ellipsis;
     int _minSize = 10, _maxSize = 40;
     float _lineSpacing = 1f;
 
@@ -36,6 +36,8 @@ public class Text : Graphic
     public bool resizeTextForBestFit { get => _bestFit; set => Set(ref _bestFit, value); }
     public int resizeTextMinSize { get => _minSize; set => Set(ref _minSize, Math.Max(1, value)); }
     public int resizeTextMaxSize { get => _maxSize; set => Set(ref _maxSize, Math.Max(1, value)); }
+    /// <summary>One line only: a text wider than the rectangle is cut between whole characters and ends in "…".</summary>
+    public bool ellipsis { get => _ellipsis; set => Set(ref _ellipsis, value); }
     /// <summary>Distance between lines as a multiple of the font's line height.</summary>
     public float lineSpacing { get => _lineSpacing; set => Set(ref _lineSpacing, value); }
 
@@ -87,7 +89,7 @@ public class Text : Graphic
     {
         text = _text, fontSize = _fontSize, alignment = _alignment, wrap = _horizontalOverflow == HorizontalWrapMode.Wrap,
         truncate = _verticalOverflow == VerticalWrapMode.Truncate, bestFit = _bestFit, minSize = _minSize,
-        maxSize = _maxSize, lineSpacing = _lineSpacing,
+        maxSize = _maxSize, lineSpacing = _lineSpacing, ellipsis = _ellipsis,
     };
 
     internal override void Populate(UiGeometry g)
@@ -109,7 +111,7 @@ internal sealed class TextLayout
         public string text;
         public int fontSize, minSize, maxSize;
         public TextAnchor alignment;
-        public bool wrap, truncate, bestFit;
+        public bool wrap, truncate, bestFit, ellipsis;
         public float lineSpacing;
     }
 
@@ -143,13 +145,13 @@ internal sealed class TextLayout
         float size = s.fontSize;
         if (s.bestFit) size = BestFit(s, rect);
         fontSize = size;
-        int count = Break(s.text, size, s.wrap ? rect.width : float.PositiveInfinity);
+        int count = s.ellipsis ? Ellipsized(s.text, size, rect.width) : Break(s.text, size, s.wrap ? rect.width : float.PositiveInfinity);
         _lineHeight = FontMetrics.Current.LineHeight(size);
         _step = _lineHeight * s.lineSpacing;
         if (s.truncate)
             while (count > 1 && BlockHeight(count) > rect.height + 0.01f) count--;
         lineCount = count;
-        for (int i = 0; i < count; i++)
+        for (int i = 0; i < count && !s.ellipsis; i++)
         {
             var line = s.text.AsSpan(_starts[i], _lengths[i]);
             if (lines[i] is null || !line.SequenceEqual(lines[i])) lines[i] = line.ToString();
@@ -161,6 +163,17 @@ internal sealed class TextLayout
             1 => rect.center.Y + block * 0.5f,
             _ => rect.yMin + block,
         };
+    }
+
+    /// <summary>The text on one line, ending in "…" where it is wider than the rectangle.</summary>
+    int Ellipsized(string text, float size, float width)
+    {
+        if (text.Length == 0) return 0;
+        var line = TypedText.Fit(text.Replace('\n', ' '), width, size, keepEnd: false);
+        int count = 0;
+        Add(ref count, 0, line.Length, FontMetrics.Current.MeasureWidth(line, size));
+        lines[0] = line;
+        return count;
     }
 
     float BlockHeight(int count) => count == 0 ? 0f : _lineHeight + (count - 1) * _step;

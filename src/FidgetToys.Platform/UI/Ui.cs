@@ -176,6 +176,7 @@ public static class Ui
         dropdown.targetGraphic = back;
         var caption = CreateText("Label", back.transform, "", fontSize, TextAnchor.MiddleLeft);
         caption.raycastTarget = false;
+        caption.ellipsis = true;
         caption.rectTransform.Stretch(20f);
         dropdown.captionText = caption;
         if (options is not null) dropdown.AddOptions(options.ToList());

@@ -58,6 +58,8 @@ public sealed class SavedShapesTests
         rig.Saves.Save("pot");
         rig.Pot.UseShape(Shape(9, 0.8f, 0.9f, 1f));
         rig.Saves.Save("pot");
+        Assert.True(rig.Message.IsAsking);                   // replacing is the player's choice
+        rig.Message.Confirm();
         Assert.Equal(new[] { "pot.json" }, Directory.GetFiles(rig.ShapesDir).Select(Path.GetFileName));
         Assert.Equal(new[] { 0.8f, 0.9f, 1f }, rig.Saves._bodies["pot"].Radius);
         Assert.Equal("Saved successfully.", rig.Message.text);
@@ -80,6 +82,8 @@ public sealed class SavedShapesTests
     [InlineData("nul.txt", "system")]
     [InlineData("ends with dot.", "dot")]
     [InlineData("what?", "?")]
+    [InlineData("Cup\uD83C\uDF75", "no letter")]
+    [InlineData("\u4E2D\u6587", "no letter")]
     public void An_unsafe_name_is_refused_with_a_message_and_nothing_is_written(string name, string messagePart)
     {
         using var rig = new PotteryRig();

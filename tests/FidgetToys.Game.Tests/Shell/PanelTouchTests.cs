@@ -4,9 +4,14 @@ using FidgetToys.Game.Shell;
 using FidgetToys.Game.Toys.Craft.Pottery;
 using FidgetToys.Game.Toys.Gadgets.Mirror;
 using FidgetToys.Game.Toys.PopTap.BubbleWrap;
+using FidgetToys.Game.Toys.PopTap.ButtonBoard;
+using FidgetToys.Game.Toys.PopTap.Lamp;
+using FidgetToys.Game.Toys.PopTap.LightBulbs;
 using FidgetToys.Game.Toys.PopTap.PopItBoard;
 using FidgetToys.Game.Toys.PopTap.PopItShapes;
 using FidgetToys.Game.Toys.SmashPress.Hammer;
+using FidgetToys.Game.Toys.SmashPress.BulbSmash;
+using FidgetToys.Game.Toys.SmashPress.Balloons;
 using FidgetToys.Platform;
 using FidgetToys.Platform.Testing;
 using Object = FidgetToys.Platform.Object;
@@ -41,7 +46,9 @@ public sealed class PanelTouchTests
         Assert.False(gm.settingPanel.activeSelf);
         Assert.Equal(before, Probe(t, scene));
 
-        // The same presses with the panel closed do reach the toy: the points above lie over it.
+        // The same presses with the panel closed do reach the toy: the points above lie over it (the toys with
+        // nothing to press there have their own test of a press on the panel over their switches).
+        if (NothingUnderTheRow.Contains(scene)) return;
         Rub(t, row);
         Assert.NotEqual(before, Probe(t, scene));
     }
@@ -59,6 +66,8 @@ public sealed class PanelTouchTests
         t.Touch.Perform(Drag.From(cell).To(Centre(button)).Over(0.4f));
         Assert.True(c._popHitCount > 0, "a touch begun on the board pops it");
     }
+
+    static readonly HashSet<string> NothingUnderTheRow = new() { LampLayout.SceneName, LightBulbsLayout.SceneName, BulbSmashLayout.SceneName, BalloonWallLayout.SceneName };
 
     static TestHost Open(string scene)
     {
@@ -79,6 +88,8 @@ public sealed class PanelTouchTests
         HammerLayout.SceneName => Object.FindObjectOfType<HammerController>()!.transform.position.ToString(),
         PotteryScene.Name => string.Join(",", Object.FindObjectOfType<PotteryGenerator>()!.meshData.Radius.Select(r => r.ToString("F3", CultureInfo.InvariantCulture))),
         MirrorLayout.SceneName => Object.FindObjectOfType<CleaningMirror>()!.cloth!.clean.ToString("F4", CultureInfo.InvariantCulture),
+        ButtonBoardLayout.SceneName or LampLayout.SceneName or LightBulbsLayout.SceneName or BulbSmashLayout.SceneName or BalloonWallLayout.SceneName =>
+            string.Join(",", t.Sounds.Select(s => s.Clip).Where(c => c.Contains("/ButtonBoard/") || c.Contains("/Lamp/") || c.Contains("/Bulbs/") || c.Contains("/Balloons/"))) + PlayerPrefs.GetInt(PrefKeys.LightOnOff).ToString(CultureInfo.InvariantCulture),
         _ => throw new ArgumentOutOfRangeException(nameof(scene), scene, "a toy this test does not know yet: add its probe"),
     };
 

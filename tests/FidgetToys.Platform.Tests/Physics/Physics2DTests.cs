@@ -365,3 +365,42 @@ public sealed class ContinuousDetection2DTests
         Assert.True(shot.transform.position.X < 5f, $"the shot went through to {shot.transform.position.X}");
     }
 }
+
+[Collection("Host")]
+public sealed class GravityChangeTests
+{
+    [Fact]
+    public void Resting_2D_balls_fall_to_the_top_of_their_box_when_gravity_turns_upward()
+    {
+        var balls = new List<Rigidbody2D>();
+        using var host = HostWith(() =>
+        {
+            Box2D(new Vector3(0f, -0.5f, 0f), new Vector2(6f, 1f), "Floor");
+            Box2D(new Vector3(0f, 4.5f, 0f), new Vector2(6f, 1f), "Lid");
+            Box2D(new Vector3(-3.5f, 2f, 0f), new Vector2(1f, 6f), "Left");
+            Box2D(new Vector3(3.5f, 2f, 0f), new Vector2(1f, 6f), "Right");
+            for (int i = 0; i < 5; i++) balls.Add(Disc2D(new Vector2(-2f + i, 0.5f), 0.4f, $"Ball{i}"));
+        });
+        host.StepSeconds(4f);
+        Assert.All(balls, b => Assert.True(b.IsSleeping(), $"{b.name} is still awake"));
+
+        Physics2D.gravity = new Vector2(0f, 9.81f);
+        host.StepSeconds(2f);
+
+        Assert.All(balls, b => Assert.Equal(3.6f, b.transform.position.Y, 0.05f));
+    }
+
+    [Fact]
+    public void Resting_3D_balls_fall_the_new_way_when_gravity_turns()
+    {
+        Rigidbody ball = null!;
+        using var host = HostWith(() => { Floor(); ball = Ball(new Vector3(0f, 0.5f, 0f)); });
+        host.StepSeconds(4f);
+        Assert.True(ball.IsSleeping());
+
+        Platform.Physics.gravity = new Vector3(0f, 9.81f, 0f);
+        host.StepSeconds(0.5f);
+
+        Assert.True(ball.transform.position.Y > 1.5f, $"the ball stayed at {ball.transform.position}");
+    }
+}

@@ -100,13 +100,9 @@ public sealed class Physics3DTests
         host.StepSeconds(2.5f);
 
         Assert.True(ball.transform.position.X > 5f, "the trigger held the ball back");
-        foreach (var r in new[] { onTrigger, onBall })
-        {
-            Assert.Equal(1, r.Count("TriggerEnter"));
-            Assert.Equal(1, r.Count("TriggerExit"));
-            Assert.True(r.Count("TriggerStay") > 0);
-            Assert.True(r.log.IndexOf("TriggerEnter") < r.log.IndexOf("TriggerExit"));
-        }
+        Heard.EnteredThenLeftOnce("TriggerEnter", "TriggerExit", onTrigger, onBall);
+        Assert.True(onTrigger.Count("TriggerStay") > 0);
+        Assert.True(onBall.Count("TriggerStay") > 0);
         Assert.Equal(0, onBall.Count("CollisionEnter"));
     }
 

@@ -66,6 +66,21 @@ internal static class PhysicsFixtures
     }
 }
 
+/// <summary>Checks on what a <see cref="Recorder"/> heard.</summary>
+internal static class Heard
+{
+    /// <summary>Each recorder heard <paramref name="enter"/> once and, after it, <paramref name="exit"/> once.</summary>
+    public static void EnteredThenLeftOnce(string enter, string exit, params Recorder[] recorders)
+    {
+        foreach (var r in recorders)
+        {
+            Assert.Equal(1, r.Count(enter));
+            Assert.Equal(1, r.Count(exit));
+            Assert.True(r.log.IndexOf(enter) < r.log.IndexOf(exit), $"{r.name} heard {string.Join(",", r.log)}");
+        }
+    }
+}
+
 /// <summary>Counts the every-step touch notifications, and hears nothing else.</summary>
 public sealed class StayCounter : MonoBehaviour
 {
@@ -79,19 +94,19 @@ public sealed class StayCounter : MonoBehaviour
 public sealed class Recorder : MonoBehaviour
 {
     public readonly List<string> log = new();
-    public readonly List<Collision> collisions = new();
-    public readonly List<Collision2D> collisions2D = new();
+    public readonly List<CollisionCopy> collisions = new();
+    public readonly List<Collision2DCopy> collisions2D = new();
 
     public int Count(string entry) => log.Count(e => e == entry);
 
-    protected internal override void OnCollisionEnter(Collision c) { log.Add("CollisionEnter"); collisions.Add(c); }
+    protected internal override void OnCollisionEnter(Collision c) { log.Add("CollisionEnter"); collisions.Add(new CollisionCopy(c)); }
     protected internal override void OnCollisionStay(Collision c) => log.Add("CollisionStay");
     protected internal override void OnCollisionExit(Collision c) => log.Add("CollisionExit");
     protected internal override void OnTriggerEnter(Collider other) => log.Add("TriggerEnter");
     protected internal override void OnTriggerStay(Collider other) => log.Add("TriggerStay");
     protected internal override void OnTriggerExit(Collider other) => log.Add("TriggerExit");
-    protected internal override void OnCollisionEnter2D(Collision2D c) { log.Add("CollisionEnter2D"); collisions2D.Add(c); }
-    protected internal override void OnCollisionStay2D(Collision2D c) { log.Add("CollisionStay2D"); collisions2D.Add(c); }
+    protected internal override void OnCollisionEnter2D(Collision2D c) { log.Add("CollisionEnter2D"); collisions2D.Add(new Collision2DCopy(c)); }
+    protected internal override void OnCollisionStay2D(Collision2D c) { log.Add("CollisionStay2D"); collisions2D.Add(new Collision2DCopy(c)); }
     protected internal override void OnCollisionExit2D(Collision2D c) => log.Add("CollisionExit2D");
     protected internal override void OnTriggerEnter2D(Collider2D other) => log.Add("TriggerEnter2D");
     protected internal override void OnTriggerStay2D(Collider2D other) => log.Add("TriggerStay2D");
@@ -101,4 +116,27 @@ public sealed class Recorder : MonoBehaviour
     protected internal override void OnMouseDown() => log.Add("MouseDown");
     protected internal override void OnMouseUp() => log.Add("MouseUp");
     protected internal override void OnMouseDrag() => log.Add("MouseDrag");
+}
+
+/// <summary>What a collision notification said, kept after it: the notification itself is reused once the call returns.</summary>
+public sealed class CollisionCopy(Collision c)
+{
+    public readonly Collider collider = c.collider;
+    public readonly GameObject gameObject = c.gameObject;
+    public readonly Vector3 relativeVelocity = c.relativeVelocity;
+    readonly ContactPoint[] _points = Enumerable.Range(0, c.contactCount).Select(c.GetContact).ToArray();
+
+    public int contactCount => _points.Length;
+    public ContactPoint GetContact(int i) => _points[i];
+}
+
+/// <summary>As <see cref="CollisionCopy"/> for the 2D notifications.</summary>
+public sealed class Collision2DCopy(Collision2D c)
+{
+    public readonly Collider2D collider = c.collider, otherCollider = c.otherCollider;
+    public readonly Vector2 relativeVelocity = c.relativeVelocity;
+    readonly ContactPoint2D[] _points = Enumerable.Range(0, c.contactCount).Select(c.GetContact).ToArray();
+
+    public int contactCount => _points.Length;
+    public ContactPoint2D GetContact(int i) => _points[i];
 }

@@ -38,10 +38,18 @@ internal sealed class PhysicsWorld2D : SimulationMembers<Rigidbody2D, Collider2D
     internal AWorld Solver => _world;
     internal Query2D Queries => _queries;
 
+    /// <summary>A new gravity wakes every sleeping dynamic body: a tilted box of balls must not stay stuck.</summary>
     public Vector2 Gravity
     {
         get => _gravity;
-        set { _gravity = value; _world.Gravity = value.ToA(); }
+        set
+        {
+            if (value == _gravity) return;
+            _gravity = value;
+            _world.Gravity = value.ToA();
+            for (int i = 0; i < bodies.Count; i++)
+                if (bodies[i].body is { BodyType: BodyType.Dynamic, Awake: false } b) b.Awake = true;
+        }
     }
 
     // ---------------------------------------------------------------- membership

@@ -129,17 +129,18 @@ public sealed class Rigidbody2D : PhysicsComponent, ISimulatedBody<Collider2D>
 
     internal float? inertiaOverride => _inertia;
 
+    /// <summary>Where the body is, or where a <see cref="MovePosition"/> not yet carried out puts it.</summary>
     public Vector2 position
     {
-        get => body is null ? new Vector2(transform.position.X, transform.position.Y) : body.Position.ToVector2();
-        set { var p = transform.position; transform.position = new Vector3(value, p.Z); world?.Teleport(this); }
+        get => movePosition ?? (body is null ? new Vector2(transform.position.X, transform.position.Y) : body.Position.ToVector2());
+        set { movePosition = null; var p = transform.position; transform.position = new Vector3(value, p.Z); world?.Teleport(this); }
     }
 
     /// <summary>Degrees about z.</summary>
     public float rotation
     {
-        get => (body is null ? transform.AngleZ() : body.Rotation) * Mathf.Rad2Deg;
-        set { transform.rotation = AetherMath.RotationZ(value * Mathf.Deg2Rad); world?.Teleport(this); }
+        get => (moveRotation ?? (body is null ? transform.AngleZ() : body.Rotation)) * Mathf.Rad2Deg;
+        set { moveRotation = null; transform.rotation = AetherMath.RotationZ(value * Mathf.Deg2Rad); world?.Teleport(this); }
     }
 
     public Vector2 worldCenterOfMass => body is null ? position : body.WorldCenter.ToVector2();
@@ -173,7 +174,10 @@ public sealed class Rigidbody2D : PhysicsComponent, ISimulatedBody<Collider2D>
         else body.ApplyAngularImpulse(torque);
     }
 
-    /// <summary>Moves the body to <paramref name="target"/> during the next fixed step.</summary>
+    /// <summary>
+    /// Moves the body to <paramref name="target"/> during the next fixed step; until then <see cref="position"/>
+    /// reads the target, so a body moved a little every frame keeps its speed at any frame rate.
+    /// </summary>
     public void MovePosition(Vector2 target) => movePosition = target;
 
     /// <summary>Turns the body to <paramref name="degrees"/> during the next fixed step.</summary>

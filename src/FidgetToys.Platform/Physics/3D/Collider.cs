@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 
 namespace FidgetToys.Platform;
 
@@ -38,6 +39,15 @@ public abstract class Collider : PhysicsBehaviour, ISimulatedCollider<Rigidbody>
 
     /// <summary>World-space box around the collider (empty at its position while it is out of the world).</summary>
     public Bounds bounds => shape is null ? new Bounds(transform.position, Vector3.Zero) : Bounds.FromJitter(shape.WorldBoundingBox);
+
+    /// <summary>The box around the collider as it is and as moved by <paramref name="shift"/>, grown by <paramref name="margin"/>.</summary>
+    internal JBoundingBox SweptBounds(Vector3 shift, float margin = 0f)
+    {
+        var box = shape!.WorldBoundingBox;
+        var lo = box.Min.ToVector3();
+        var hi = box.Max.ToVector3();
+        return new JBoundingBox((Vector3.Min(lo, lo + shift) - new Vector3(margin)).ToJ(), (Vector3.Max(hi, hi + shift) + new Vector3(margin)).ToJ());
+    }
 
     /// <summary>Casts a ray against this collider only.</summary>
     public bool Raycast(Ray ray, out RaycastHit hitInfo, float maxDistance)

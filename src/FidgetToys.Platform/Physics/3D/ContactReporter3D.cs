@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 
 namespace FidgetToys.Platform;
 
@@ -44,6 +45,8 @@ internal sealed class ContactReporter3D
         public Collider a = null!, b = null!;
         public int stamp;
         public bool reported;
+        /// <summary>Looked for every step (a kinematic body's touch), so a step without it ends it even at rest.</summary>
+        public bool watched;
         public ContactSet contacts;
         public Vector3 relativeVelocity;
     }
@@ -84,6 +87,7 @@ internal sealed class ContactReporter3D
             pair.a = a;
             pair.b = b;
             pair.reported = false;
+            pair.watched = false;
             pair.relativeVelocity = VelocityOf(b) - VelocityOf(a);
             table[key] = pair;
         }
@@ -98,7 +102,9 @@ internal sealed class ContactReporter3D
     {
         _stamp++;
         CollectContacts();
+        CollectKinematicTouches();
         CollectTriggerOverlaps();
+        CollectTriggersCrossed();
         Sweep(_touching, trigger: false);
         Sweep(_overlapping, trigger: true);
     }
@@ -111,9 +117,10 @@ internal sealed class ContactReporter3D
         {
             ref var cd = ref contacts[i];
             if ((cd.UsageMask & ContactData.MaskContactAll) == 0) continue;
+            // Touches of kinematic bodies are found by CollectKinematicTouches.
+            if (cd.Body1.Data.MotionType == MotionType.Kinematic || cd.Body2.Data.MotionType == MotionType.Kinematic) continue;
             if (!byShape.TryGetValue(cd.Key.Key1, out var a) || !byShape.TryGetValue(cd.Key.Key2, out var b)) continue;
             if (!ListensThisStep(a, PhysicsMessages.AnyCollision) && !ListensThisStep(b, PhysicsMessages.AnyCollision)) continue;
-            var pair = Touch(_touching, a, b, out bool flipped);
             var set = new ContactSet();
             var p1 = cd.Body1.Data.Position.ToVector3();
             var p2 = cd.Body2.Data.Position.ToVector3();
@@ -123,14 +130,76 @@ internal sealed class ContactReporter3D
                 ref var c = ref ContactAt(ref cd, k);
                 var onA = p1 + c.RelativePosition1.ToVector3();
                 var onB = p2 + c.RelativePosition2.ToVector3();
-                set.Add((onA + onB) * 0.5f);
                 // The solver's normal points from the first body toward the second; the set's points toward the first.
-                set.normal = -c.Normal.ToVector3();
-                set.separation = Vector3.Dot(onA - onB, set.normal);
+                var normal = -c.Normal.ToVector3();
+                float separation = Vector3.Dot(onA - onB, normal);
+                // A contact made ahead of a continuous body that it has not reached is no touch yet.
+                if (separation > TouchReach) continue;
+                set.Add((onA + onB) * 0.5f);
+                set.normal = normal;
+                set.separation = separation;
             }
+            if (set.count == 0) continue;
+            var pair = Touch(_touching, a, b, out bool flipped);
             if (flipped) set.normal = -set.normal;
             pair.contacts = set;
         }
+    }
+
+    /// <summary>
+    /// Finds what each kinematic body touches. The solver makes no contacts between bodies that cannot both
+    /// move, and it drops the points of a dynamic body that a kinematic one pushes ahead of itself at once,
+    /// so a press head or a moving wall would never be heard: each kinematic collider is tested against what
+    /// is near it every step, asleep or not.
+    /// </summary>
+    void CollectKinematicTouches()
+    {
+        var bodies = _world.Bodies;
+        var tree = _world.Solver.DynamicTree;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            if (!rb.isKinematic) continue;
+            var colliders = rb.colliders;
+            for (int j = 0; j < colliders.Count; j++)
+            {
+                var c = colliders[j];
+                if (c.isTrigger || c.shape is null) continue;
+                _candidates.Clear();
+                tree.Query(_candidates, c.shape.WorldBoundingBox);
+                foreach (var proxy in _candidates)
+                {
+                    if (!_world.TryGetCollider(proxy, out var other) || other.isTrigger || other.body == c.body) continue;
+                    if (other.owner is { isKinematic: true } && other.id < c.id) continue; // two kinematic bodies: looked at once
+                    if (!ListensThisStep(c, PhysicsMessages.AnyCollision) && !ListensThisStep(other, PhysicsMessages.AnyCollision)) continue;
+                    if (!Measure(c, other, out var set)) continue;
+                    var pair = Touch(_touching, c, other, out bool flipped);
+                    if (flipped) set.normal = -set.normal;
+                    pair.contacts = set;
+                    pair.watched = true;
+                }
+            }
+        }
+        _candidates.Clear();
+    }
+
+    /// <summary>How far apart two shapes may be and still count as touching, as the solver's own contacts do.</summary>
+    const float TouchReach = 0.01f;
+
+    /// <summary>Where two colliders touch (from <paramref name="a"/>'s side), when they are within <see cref="TouchReach"/> of each other.</summary>
+    static bool Measure(Collider a, Collider b, out ContactSet set)
+    {
+        set = default;
+        ref var da = ref a.body!.Data;
+        ref var db = ref b.body!.Data;
+        if (!NarrowPhase.Collision(a.shape!, b.shape!, da.Orientation, db.Orientation, da.Position, db.Position,
+                out var onA, out var onB, out var normal, out float penetration) || penetration < -TouchReach)
+            return false;
+        set.Add(((onA + onB) * 0.5f).ToVector3());
+        // The solver's normal points from a toward b; the set's points toward a.
+        set.normal = -normal.ToVector3();
+        set.separation = -penetration;
+        return true;
     }
 
     static ref ContactData.Contact ContactAt(ref ContactData cd, int k)
@@ -165,6 +234,51 @@ internal sealed class ContactReporter3D
         }
     }
 
+    /// <summary>
+    /// A continuous body can cross a thin trigger within one step, before it at the start and past it at the
+    /// end: its colliders are swept along the step's path, and every trigger met on the way is entered (and,
+    /// when the body is no longer in it at the next step, left).
+    /// </summary>
+    void CollectTriggersCrossed()
+    {
+        var bodies = _world.Bodies;
+        var tree = _world.Solver.DynamicTree;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            if (!rb.IsContinuous || rb.body is not { IsActive: true } body) continue;
+            var path = body.Position.ToVector3() - rb.preStepPosition;
+            if (path.LengthSquared() < 1e-8f) continue;
+            var colliders = rb.colliders;
+            for (int j = 0; j < colliders.Count; j++)
+            {
+                var c = colliders[j];
+                if (c.isTrigger || c.shape is null) continue;
+                _candidates.Clear();
+                tree.Query(_candidates, c.SweptBounds(-path));
+                foreach (var proxy in _candidates)
+                {
+                    if (!_world.TryGetCollider(proxy, out var t) || !t.isTrigger || t.body == c.body) continue;
+                    if (!ListensThisStep(t, PhysicsMessages.AnyTrigger) && !ListensThisStep(c, PhysicsMessages.AnyTrigger)) continue;
+                    if (Crossed(c, t, path)) Touch(_overlapping, t, c, out _);
+                }
+            }
+        }
+        _candidates.Clear();
+    }
+
+    /// <summary>True when <paramref name="c"/>, moved along <paramref name="path"/> to where it is now, met the trigger on the way.</summary>
+    static bool Crossed(Collider c, Collider trigger, Vector3 path)
+    {
+        ref var dc = ref c.body!.Data;
+        ref var dt = ref trigger.body!.Data;
+        var start = dc.Position - path.ToJ();
+        var along = path.ToJ();
+        var still = JVector.Zero;
+        return NarrowPhase.Sweep(c.shape!, trigger.shape!, dc.Orientation, dt.Orientation, start, dt.Position, along, still,
+                   out _, out _, out _, out float lambda) && lambda <= 1f;
+    }
+
     static bool Overlap(Collider a, Collider b)
     {
         var sa = a.shape!;
@@ -193,7 +307,7 @@ internal sealed class ContactReporter3D
                 pair.reported = true;
                 continue;
             }
-            if (!trigger && AtRest(pair.a) && AtRest(pair.b)) continue;
+            if (!trigger && !pair.watched && AtRest(pair.a) && AtRest(pair.b)) continue;
             if (pair.reported) _pending.Add(new Pending(Phase.Exit, trigger, pair.a, pair.b, default, pair.relativeVelocity));
             _ended.Add(key);
         }

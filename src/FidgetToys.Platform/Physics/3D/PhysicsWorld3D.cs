@@ -18,6 +18,7 @@ internal sealed class PhysicsWorld3D : SimulationMembers<Rigidbody, Collider>, I
     internal readonly List<Collider> triggers = new();
     readonly ContactReporter3D _reporter;
     readonly RayQuery3D _rays;
+    readonly List<IDynamicTreeProxy> _near = new();
     float _dt = 0.02f;
 
     public PhysicsWorld3D(Vector3 gravity)
@@ -25,6 +26,7 @@ internal sealed class PhysicsWorld3D : SimulationMembers<Rigidbody, Collider>, I
         _world.Gravity = gravity.ToJ();
         _world.AllowDeactivation = true;
         _world.BroadPhaseFilter = this;
+        _world.CcdRelaxationFactor = 1f;
         _reporter = new ContactReporter3D(this);
         _rays = new RayQuery3D(this);
     }
@@ -34,8 +36,20 @@ internal sealed class PhysicsWorld3D : SimulationMembers<Rigidbody, Collider>, I
     internal JWorld Solver => _world;
     internal RayQuery3D Rays => _rays;
     internal int BodyCount => bodies.Count;
+    internal List<Rigidbody> Bodies => bodies;
 
-    public Vector3 Gravity { set => _world.Gravity = value.ToJ(); }
+    /// <summary>A new gravity wakes every sleeping dynamic body.</summary>
+    public Vector3 Gravity
+    {
+        set
+        {
+            var g = value.ToJ();
+            if (g == _world.Gravity) return;
+            _world.Gravity = g;
+            for (int i = 0; i < bodies.Count; i++)
+                if (bodies[i].body is { MotionType: MotionType.Dynamic, IsActive: false } b) b.SetActivationState(true);
+        }
+    }
 
     // ---------------------------------------------------------------- membership
 
@@ -162,6 +176,7 @@ internal sealed class PhysicsWorld3D : SimulationMembers<Rigidbody, Collider>, I
         b.AffectedByGravity = rb.useGravity;
         b.Damping = (DampingPerStep(rb.drag), DampingPerStep(rb.angularDrag));
         b.AllowedMotion = ToMotionAxes(rb.constraints);
+        b.EnableCcd = rb.IsContinuous;
     }
 
     float DampingPerStep(float drag) => Math.Clamp(1f - 1f / (1f + drag * _dt), 0f, 1f);
@@ -216,6 +231,7 @@ internal sealed class PhysicsWorld3D : SimulationMembers<Rigidbody, Collider>, I
             if (rb.hasPendingForces) ApplyPendingForces(rb, dt);
             if (rb.movePosition.HasValue || rb.moveRotation.HasValue) StartMove(rb, dt);
             rb.preStepVelocity = rb.body!.Velocity.ToVector3();
+            rb.preStepPosition = rb.body.Position.ToVector3();
         }
     }
 
@@ -274,14 +290,21 @@ internal sealed class PhysicsWorld3D : SimulationMembers<Rigidbody, Collider>, I
         rb.hasPendingForces = false;
     }
 
-    static void StartMove(Rigidbody rb, float dt)
+    void StartMove(Rigidbody rb, float dt)
     {
         var b = rb.body!;
         if (b.MotionType == MotionType.Kinematic)
         {
             // Moved by velocity over the step so that it pushes what it meets; snapped to the target afterwards.
-            if (rb.movePosition is { } p) b.Velocity = ((p - b.Position.ToVector3()) / dt).ToJ();
+            var shift = Vector3.Zero;
+            if (rb.movePosition is { } p)
+            {
+                shift = p - b.Position.ToVector3();
+                b.Velocity = (shift / dt).ToJ();
+            }
             if (rb.moveRotation is { } q) b.AngularVelocity = AngularVelocityTo(b.Orientation.ToQuaternion(), q, dt).ToJ();
+            if (!b.IsActive) b.SetActivationState(true);
+            WakeSleepersAlong(rb, shift);
             rb.finishMove = true;
             return;
         }
@@ -290,6 +313,29 @@ internal sealed class PhysicsWorld3D : SimulationMembers<Rigidbody, Collider>, I
         rb.movePosition = null;
         rb.moveRotation = null;
     }
+
+    /// <summary>
+    /// Wakes the sleeping bodies in the way of a kinematic body's move, so that the step pushes them rather
+    /// than passing through them.
+    /// </summary>
+    void WakeSleepersAlong(Rigidbody rb, Vector3 shift)
+    {
+        var colliders = rb.colliders;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (c.isTrigger || c.shape is null) continue;
+            _near.Clear();
+            _world.DynamicTree.Query(_near, c.SweptBounds(shift, WakeMargin));
+            foreach (var proxy in _near)
+                if (proxy is RigidBodyShape { RigidBody: { MotionType: MotionType.Dynamic, IsActive: false } sleeper })
+                    sleeper.SetActivationState(true);
+        }
+        _near.Clear();
+    }
+
+    /// <summary>How close to a kinematic body's path a sleeping body is woken.</summary>
+    const float WakeMargin = 0.02f;
 
     static Vector3 AngularVelocityTo(Quaternion from, Quaternion to, float dt)
     {
@@ -307,8 +353,9 @@ internal sealed class PhysicsWorld3D : SimulationMembers<Rigidbody, Collider>, I
         {
             var rb = bodies[i];
             var b = rb.body!;
-            if (rb.finishMove) FinishMove(rb);
-            if (!b.IsActive && !rb.finishMove) continue;
+            bool moved = rb.finishMove;
+            if (moved) FinishMove(rb);
+            if (!b.IsActive && !moved) continue;
             var p = b.Position.ToVector3();
             var q = b.Orientation.ToQuaternion();
             if (p == rb.lastPosition && q == rb.lastRotation) continue;
@@ -341,7 +388,7 @@ internal sealed class PhysicsWorld3D : SimulationMembers<Rigidbody, Collider>, I
     bool IBroadPhaseFilter.Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
         if (triggers.Count > 0 && (IsTriggerShape(proxyA) || IsTriggerShape(proxyB))) return false;
-        return !(proxyA is RigidBodyShape a && proxyB is RigidBodyShape b && SphereContacts.TryCollide(_world, a, b));
+        return !(proxyA is RigidBodyShape a && proxyB is RigidBodyShape b && SphereContacts.TryCollide(_world, a, b, _dt));
     }
 
     bool IsTriggerShape(IDynamicTreeProxy proxy) =>

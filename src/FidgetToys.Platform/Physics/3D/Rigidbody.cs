@@ -31,6 +31,19 @@ public enum RigidbodyConstraints
     FreezeAll = FreezePosition | FreezeRotation,
 }
 
+/// <summary>How a body's contacts are found; the continuous modes keep a fast body from passing through thin things.</summary>
+public enum CollisionDetectionMode
+{
+    /// <summary>Contacts are found where the body is at each fixed step; a fast body may pass through a thin wall or trigger.</summary>
+    Discrete,
+    /// <summary>The body's path over each step is swept: it stops at what it would pass through and enters the triggers it crosses.</summary>
+    Continuous,
+    /// <summary>As <see cref="Continuous"/> (every continuous mode sweeps against moving bodies as well).</summary>
+    ContinuousDynamic,
+    /// <summary>As <see cref="Continuous"/>: contacts ahead on the path are made before the body reaches them.</summary>
+    ContinuousSpeculative,
+}
+
 /// <summary>
 /// Puts an object under 3D physics: its colliders and those of its children move with it, pushed by
 /// gravity, forces and contacts. Velocities are in units per second, angular velocity in radians per second.
@@ -40,12 +53,13 @@ public sealed class Rigidbody : PhysicsComponent, ISimulatedBody<Collider>
     float _mass = 1f, _drag, _angularDrag = 0.05f;
     bool _useGravity = true, _isKinematic;
     RigidbodyConstraints _constraints;
+    CollisionDetectionMode _detection;
 
     [NonSerialized] internal RigidBody? body;
     [NonSerialized] internal PhysicsWorld3D? world;
     [NonSerialized] internal readonly List<Collider> colliders = new();
     [NonSerialized] internal int childColliderCount;
-    [NonSerialized] internal Vector3 lastPosition, preStepVelocity;
+    [NonSerialized] internal Vector3 lastPosition, preStepVelocity, preStepPosition;
     [NonSerialized] internal Quaternion lastRotation;
 
     // Pushes and moves waiting for the next fixed step.
@@ -70,6 +84,18 @@ public sealed class Rigidbody : PhysicsComponent, ISimulatedBody<Collider>
 
     /// <summary>A kinematic body is moved only by its transform or <see cref="MovePosition"/>; forces and contacts do not push it.</summary>
     public bool isKinematic { get => _isKinematic; set { _isKinematic = value; world?.ApplySettings(this); } }
+
+    /// <summary>
+    /// <see cref="CollisionDetectionMode.Discrete"/> unless set; a fast ball (one that covers more than its radius
+    /// in a fixed step of 0.02 s) wants <see cref="CollisionDetectionMode.ContinuousSpeculative"/>.
+    /// </summary>
+    public CollisionDetectionMode collisionDetectionMode
+    {
+        get => _detection;
+        set { _detection = value; world?.ApplySettings(this); }
+    }
+
+    internal bool IsContinuous => _detection != CollisionDetectionMode.Discrete;
 
     public RigidbodyConstraints constraints { get => _constraints; set { _constraints = value; world?.ApplySettings(this); } }
     public bool freezeRotation
@@ -99,16 +125,18 @@ public sealed class Rigidbody : PhysicsComponent, ISimulatedBody<Collider>
         }
     }
 
+    /// <summary>Where the body is, or where a <see cref="MovePosition"/> not yet carried out puts it.</summary>
     public Vector3 position
     {
-        get => body is null ? transform.position : body.Position.ToVector3();
-        set { transform.position = value; world?.Teleport(this); }
+        get => movePosition ?? (body is null ? transform.position : body.Position.ToVector3());
+        set { movePosition = null; transform.position = value; world?.Teleport(this); }
     }
 
+    /// <summary>How the body is turned, or how a <see cref="MoveRotation"/> not yet carried out turns it.</summary>
     public Quaternion rotation
     {
-        get => body is null ? transform.rotation : body.Orientation.ToQuaternion();
-        set { transform.rotation = value; world?.Teleport(this); }
+        get => moveRotation ?? (body is null ? transform.rotation : body.Orientation.ToQuaternion());
+        set { moveRotation = null; transform.rotation = value; world?.Teleport(this); }
     }
 
     /// <summary>The centre of mass in world space.</summary>
@@ -167,7 +195,12 @@ public sealed class Rigidbody : PhysicsComponent, ISimulatedBody<Collider>
         AddForce(dir * explosionForce * scale, mode);
     }
 
-    /// <summary>Moves the body to <paramref name="target"/> during the next fixed step; a kinematic body pushes what is in its way.</summary>
+    /// <summary>
+    /// Moves the body to <paramref name="target"/> during the next fixed step; a kinematic body pushes what is in
+    /// its way, wakes what sleeps there and reports what it touches. Until that step <see cref="position"/> reads
+    /// the target, so a body moved a little every frame (from <see cref="position"/> by speed × deltaTime) keeps
+    /// its speed at any frame rate.
+    /// </summary>
     public void MovePosition(Vector3 target) => movePosition = target;
 
     public void MoveRotation(Quaternion target) => moveRotation = Quaternion.Normalize(target);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using JWorld = Jitter2.World;
@@ -19,7 +20,7 @@ internal static class SphereContacts
     /// True when the pair is a ball with a ball or a box and was handled here (touching or not); the
     /// solver then skips it. Safe to call from the solver's worker threads.
     /// </summary>
-    public static bool TryCollide(JWorld world, RigidBodyShape a, RigidBodyShape b)
+    public static bool TryCollide(JWorld world, RigidBodyShape a, RigidBodyShape b, float dt)
     {
         // The solver keys each pair by the lower shape id first; keep to that so its contact cache matches.
         if (b.ShapeId < a.ShapeId) (a, b) = (b, a);
@@ -28,22 +29,42 @@ internal static class SphereContacts
         {
             case (SphereShape ballA, SphereShape ballB):
                 if (!NeedsTest(a, b)) return true;
-                if (!BallBall(CentreOf(a), ballA.Radius, CentreOf(b), ballB.Radius, out touch)) return true;
+                if (!BallBall(CentreOf(a), ballA.Radius, CentreOf(b), ballB.Radius, out touch)) return SweepAhead(world, a, b, dt);
                 break;
             case (SphereShape ball, BoxShape box):
                 if (!NeedsTest(a, b)) return true;
-                if (!BallBox(CentreOf(a), ball.Radius, CentreOf(b), TurnOf(b), box.Size.ToVector3() * 0.5f, out touch)) return true;
+                if (!BallBox(CentreOf(a), ball.Radius, CentreOf(b), TurnOf(b), box.Size.ToVector3() * 0.5f, out touch)) return SweepAhead(world, a, b, dt);
                 touch = new Touch(touch.onSecond, touch.onFirst, -touch.normal);
                 break;
             case (BoxShape box, SphereShape ball):
                 if (!NeedsTest(a, b)) return true;
-                if (!BallBox(CentreOf(b), ball.Radius, CentreOf(a), TurnOf(a), box.Size.ToVector3() * 0.5f, out touch)) return true;
+                if (!BallBox(CentreOf(b), ball.Radius, CentreOf(a), TurnOf(a), box.Size.ToVector3() * 0.5f, out touch)) return SweepAhead(world, a, b, dt);
                 break;
             default:
                 return false;
         }
         world.RegisterContact(a.ShapeId, b.ShapeId, a.RigidBody, b.RigidBody,
             touch.onFirst.ToJ(), touch.onSecond.ToJ(), touch.normal.ToJ());
+        return true;
+    }
+
+    /// <summary>
+    /// A pair apart where a side is continuous is swept over the step. When they would meet in it, a contact
+    /// is made ahead, its points still apart: the solver lets the pair close that gap and no more, so a fast
+    /// ball stops at a thin wall instead of being before it in one step and past it in the next. A ball that
+    /// only flies by gets none (a contact at the nearest points would catch it on edges it never reaches).
+    /// </summary>
+    static bool SweepAhead(JWorld world, RigidBodyShape a, RigidBodyShape b, float dt)
+    {
+        var bodyA = a.RigidBody;
+        var bodyB = b.RigidBody;
+        if (!bodyA.EnableCcd && !bodyB.EnableCcd) return true;
+        ref var da = ref bodyA.Data;
+        ref var db = ref bodyB.Data;
+        if (!NarrowPhase.Sweep(a, b, da.Orientation, db.Orientation, da.Position, db.Position, da.Velocity, db.Velocity,
+                out var onA, out var onB, out var normal, out float lambda) || lambda > dt || normal.LengthSquared() < 0.5f)
+            return true;
+        world.RegisterContact(a.ShapeId, b.ShapeId, bodyA, bodyB, onA, onB, normal);
         return true;
     }
 

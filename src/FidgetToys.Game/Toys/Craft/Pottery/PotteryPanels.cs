@@ -106,6 +106,9 @@ public static class PotteryPanels
         return slider;
     }
 
+    /// <summary>Room kept at a list's right end for its chevron: the caption ends (in "…") before it.</summary>
+    const float ArrowRoom = 96f;
+
     static Dropdown DropdownAt(string name, Transform parent, float x, float yDown, float width, float height, bool withPicture)
     {
         var dropdown = Ui.CreateDropdown(name, parent, null, 44, PotteryArt.Sprite(PotteryArt.Field));
@@ -116,6 +119,7 @@ public static class PotteryPanels
         dropdown.itemSelectedColor = Color.FromHex(0xFFE3CF);
         dropdown.captionText!.color = Ink;
         dropdown.captionText.rectTransform.offsetMin = new Vector2(TextInset, 0f);
+        dropdown.captionText.rectTransform.offsetMax = new Vector2(-ArrowRoom, 0f);
         dropdown.itemTextColor = Ink;
         At(dropdown, x, yDown, width, height);
         if (withPicture)
@@ -181,6 +185,7 @@ public static class PotteryPanels
         name.textComponent.rectTransform.offsetMin = new Vector2(TextInset, 0f);
         name.placeholder!.rectTransform.offsetMin = new Vector2(TextInset, 0f);
         saves._fileName = At(name, left, 160f, width, 110f);
+        name.onCharacterRefused.AddListener(saves, nameof(SavesManager.RefuseCharacter));
 
         At(Pill("Save", card, "aqua", "Save"), left, 300f, half, 132f).onClick.AddListener(saves, nameof(SavesManager.Save));
         At(Pill("Export", card, "grape", "Export"), left + half + 40f, 300f, half, 132f).onClick.AddListener(saves, nameof(SavesManager.Export));
@@ -216,6 +221,19 @@ public static class PotteryPanels
         var ok = Pill("OK", card.transform, "royal", "OK");
         ok.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(360f, 132f));
         ok.onClick.AddListener(message, nameof(Message.Close));
+        message.okButton = ok.gameObject;
+        // A question: the confirming button on the right, Cancel on the left.
+        var cancel = Pill("Cancel", card.transform, "royal", "Cancel");
+        cancel.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(-200f, 50f), new Vector2(360f, 132f));
+        cancel.onClick.AddListener(message, nameof(Message.Close));
+        message.cancelButton = cancel.gameObject;
+        var confirm = Pill("Confirm", card.transform, "coral", "Replace");
+        confirm.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(200f, 50f), new Vector2(360f, 132f));
+        confirm.onClick.AddListener(message, nameof(Message.Confirm));
+        message.confirmButton = confirm.gameObject;
+        message.confirmLabel = confirm.GetComponentInChildren<Text>();
+        cancel.gameObject.SetActive(false);
+        confirm.gameObject.SetActive(false);
         dim.gameObject.SetActive(false);
         return message;
     }

@@ -60,11 +60,36 @@ public sealed class SavesManager : MonoBehaviour
         Show(message);
     }
 
-    /// <summary>Saves the pot under <paramref name="typedName"/>; true when it was written.</summary>
+    /// <summary>
+    /// Saves the pot under <paramref name="typedName"/>; true when it was written. A name that is already taken
+    /// (also after its surrounding spaces go) is not replaced until the player says so: the pop-up asks, and
+    /// Cancel keeps both the saved pot and the one on the wheel.
+    /// </summary>
     public bool Save(string? typedName)
     {
         var name = ShapeName.Check(typedName, out var refusal);
         if (name is null) { Show(refusal); return false; }
+        if (_generator is null) return false;
+        if (File.Exists(Folder.PathFor(name)))
+        {
+            if (Message.Instance) Message.Instance!.Ask(ReplaceQuestion(name), ReplaceLabel, () => Write(name));
+            else Debug.Log($"A pot named {name} exists; it was not replaced.");
+            return false;
+        }
+        return Write(name);
+    }
+
+    public const string ReplaceLabel = "Replace";
+
+    /// <summary>The name field refused a typed character the game cannot show.</summary>
+    public void RefuseCharacter(string typed) => Show(RefusedText(typed));
+
+    public static string RefusedText(string typed) => $"\"{typed}\" can't be used in a pot's name: the game has no letter for it.";
+
+    public static string ReplaceQuestion(string name) => $"A pot named {name} exists. Replace it?";
+
+    bool Write(string name)
+    {
         if (_generator is null) return false;
         try { Folder.Write(name, _generator.meshData); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -38,7 +38,7 @@ public sealed class BubbleClick : MonoBehaviour
     protected override void OnDisable()
     {
         // A bubble back in its pool must not keep rising, or finish a rise it no longer has.
-        Tween.Kill(gameObject);
+        PooledClimb.Stop(gameObject);
         CancelInvoke(nameof(Resetbubble));
     }
 
@@ -46,8 +46,7 @@ public sealed class BubbleClick : MonoBehaviour
     public void Move(Transform t)
     {
         endPos = t;
-        Tween.Kill(gameObject);
-        Tween.MoveY(gameObject, t.position.Y, RiseSeconds).OnComplete(_floatedOff ??= FloatedOff);
+        PooledClimb.Start(gameObject, t.position.Y, RiseSeconds, _floatedOff ??= FloatedOff);
     }
 
     /// <summary>Hides the bubble with a pop and puts it back where it started 2 s later.</summary>

@@ -1,4 +1,3 @@
-using System.Collections;
 using FidgetToys.Game.Art;
 using FidgetToys.Game.Services;
 using FidgetToys.Game.Shell;
@@ -33,6 +32,7 @@ public sealed class BubbleWrapPopController : MonoBehaviour
     public AudioSource? audiosource;
     /// <summary>Takes of the pop to vary each one by (null: the pop clip as it is).</summary>
     public SoundVariants? popVariety;
+    [NonSerialized] RoutineSequence? _completed;
 
     protected override void Start()
     {
@@ -78,24 +78,29 @@ public sealed class BubbleWrapPopController : MonoBehaviour
         if (popCount > 0 && index % popCount == 0)
         {
             IsControlled = false;
-            StartCoroutine(_Reset());
+            Completed.Play(this);
         }
     }
 
-    IEnumerator _Reset()
+    /// <summary>A completed sheet: the success sound, a fresh sheet, control back.</summary>
+    RoutineSequence Completed => _completed ??= new RoutineSequence()
+        .Wait(SuccessDelay).Then(Cheer)
+        .Wait(RefillDelay).Then(Refill)
+        .Wait(SettleDelay).Then(GiveBackControl);
+
+    void Cheer() => SoundFx(success_Clip);
+
+    void Refill()
     {
-        yield return new WaitForSeconds(SuccessDelay);
-        SoundFx(success_Clip);
-        yield return new WaitForSeconds(RefillDelay);
         foreach (var bubble in bubble_sp)
         {
             if (!bubble) continue;
             bubble.sprite = RandomUnpopped();
             if (bubble.transform.parent != popPanrent) bubble.transform.localRotation = System.Numerics.Quaternion.Identity;
         }
-        yield return new WaitForSeconds(SettleDelay);
-        IsControlled = true;
     }
+
+    void GiveBackControl() => IsControlled = true;
 
     Sprite? RandomUnpopped() => unpopped_sp.Length == 0 ? null : unpopped_sp[Random.RangeHalfOpen(0, unpopped_sp.Length)];
 

@@ -31,17 +31,20 @@ public sealed class ObjectPooling : MonoBehaviour
         StartCoroutine(_spwan());
     }
 
-    /// <summary>Spawn routine: one bubble now, then after a short random wait the next run takes over.</summary>
+    /// <summary>Spawn routine: one bubble now, then another after each short random wait, for as long as the scene runs.</summary>
     IEnumerator _spwan()
     {
-        if (prefabs.Length > 0 && spawner.Length > 0)
+        var wait = new WaitForSeconds(0f);
+        while (true)
         {
-            var prefab = prefabs[Random.RangeHalfOpen(0, prefabs.Length)];
-            var bubble = Instantiate(prefab, RandomSpawnPosition(), System.Numerics.Quaternion.Identity);
-            if (bubble.GetComponent<BubbleClick>() is { } click && endpoint is not null) click.Move(endpoint);
+            if (prefabs.Length > 0 && spawner.Length > 0)
+            {
+                var prefab = prefabs[Random.RangeHalfOpen(0, prefabs.Length)];
+                var bubble = Instantiate(prefab, RandomSpawnPosition(), System.Numerics.Quaternion.Identity);
+                if (bubble.GetComponent<BubbleClick>() is { } click && endpoint is not null) click.Move(endpoint);
+            }
+            yield return wait.Reset(Random.Range(MinSpawnWait, MaxSpawnWait));
         }
-        yield return new WaitForSeconds(Random.Range(MinSpawnWait, MaxSpawnWait));
-        StartCoroutine(_spwan());
     }
 
     System.Numerics.Vector3 RandomSpawnPosition()

@@ -1,4 +1,3 @@
-using System.Collections;
 using FidgetToys.Game.Art;
 using FidgetToys.Game.Services;
 using FidgetToys.Game.Shell;
@@ -17,7 +16,6 @@ public sealed class PopController : MonoBehaviour
     public const string CellTag = "pop";
     public const string FillerParameter = "filler";
 
-    static readonly WaitForSeconds Wait01 = new(0.1f), Wait025 = new(0.25f), Wait05 = new(0.5f), Wait07 = new(0.7f);
 
     public List<GameObject> popIts = new();
     public int popCout;
@@ -41,6 +39,8 @@ public sealed class PopController : MonoBehaviour
     public bool ischeck;
 
     [NonSerialized] VariantUnlockGate? _gate;
+    [NonSerialized] RoutineSequence? _completed, _change;
+    [NonSerialized] int _changeTo;
 
     /// <summary>The shared unlock gate, set up for the boards: board 0 is free, a press on the board on show is ignored.</summary>
     internal VariantUnlockGate Gate => _gate ??= new VariantUnlockGate(VariantPrefix, popIts.Count)
@@ -87,7 +87,7 @@ public sealed class PopController : MonoBehaviour
 
         if (current_PopIt is not null && _popHitCount >= current_PopIt.PopCount)
         {
-            StartCoroutine(_Inc());
+            Completed.Play(this);
             isControllable = false;
         }
     }
@@ -121,35 +121,48 @@ public sealed class PopController : MonoBehaviour
 
     // ---- completion and board changes ----
 
-    public IEnumerator _Inc()
+    /// <summary>A completed board: the success sound and the filler, the board reset, the next unlocked board, control back.</summary>
+    RoutineSequence Completed => _completed ??= new RoutineSequence()
+        .Wait(0.25f).Then(Cheer)
+        .Wait(0.7f).Then(ResetForNext)
+        .Wait(0.5f).Then(Uncover)
+        .Wait(0.7f).Then(GiveBackControl);
+
+    /// <summary>A change of board: the filler covers it, the chosen board comes up, control back.</summary>
+    RoutineSequence Change => _change ??= new RoutineSequence()
+        .Wait(0.1f).Then(Cover)
+        .Wait(0.7f).Then(ShowChosenBoard)
+        .Wait(0.7f).Then(GiveBackControl);
+
+    void Cheer() { SoundFx(successfx); SetFiller(true); }
+
+    void ResetForNext()
     {
-        yield return Wait025;
-        SoundFx(successfx);
-        SetFiller(true);
-        yield return Wait07;
         ReleasePressedCells();
         ischeck = true;
         _popHitCount = 0;
         PopCount(0);
         Checkthechnage();
-        yield return Wait05;
-        SetFiller(false);
-        yield return Wait07;
-        isControllable = true;
     }
 
-    public IEnumerator Change(int index, bool isfromselection)
+    void Cover() => SetFiller(true);
+    void Uncover() => SetFiller(false);
+    void GiveBackControl() => isControllable = true;
+
+    void ShowChosenBoard()
     {
-        yield return Wait01;
-        SetFiller(true);
-        yield return Wait07;
         ReleasePressedCells();
         _popHitCount = 0;
-        PopEnable(index, isfromselection);
+        PopEnable(_changeTo, true);
         PopCount(_popHitCount);
         SetFiller(false);
-        yield return Wait07;
-        isControllable = true;
+    }
+
+    /// <summary>Covers the board and brings up board <paramref name="index"/>.</summary>
+    void ChangeTo(int index)
+    {
+        _changeTo = index;
+        Change.Play(this);
     }
 
     public void Checkthechnage()
@@ -171,14 +184,14 @@ public sealed class PopController : MonoBehaviour
             if (counterIndex > popIts.Count - 1) counterIndex = 0;
             if (Gate.IsUnlocked(counterIndex))
             {
-                StartCoroutine(Change(counterIndex, true));
+                ChangeTo(counterIndex);
                 ischeck = false;
             }
         }
         if (!ischeck || popIts.Count == 0) return;
         ischeck = false;
         counterIndex = Math.Clamp(start, 0, popIts.Count - 1);
-        StartCoroutine(Change(counterIndex, true));
+        ChangeTo(counterIndex);
     }
 
     void ReleasePressedCells()
@@ -205,14 +218,14 @@ public sealed class PopController : MonoBehaviour
     {
         if (PlayerPrefs.GetInt(Gate.KeyOf(selectedIndex)) != 0) return;
         Gate.Unlock(selectedIndex);
-        StartCoroutine(Change(selectedIndex, true));
+        ChangeTo(selectedIndex);
         counterIndex = selectedIndex;
     }
 
     void SwitchTo(int index)
     {
         counterIndex = index;
-        StartCoroutine(Change(index, true));
+        ChangeTo(index);
     }
 
     GameObject? LockIconOf(int index)

@@ -1,4 +1,3 @@
-using System.Collections;
 using FidgetToys.Game.Art;
 using FidgetToys.Game.Services;
 using FidgetToys.Game.Shell;
@@ -47,6 +46,7 @@ public sealed class HammerController : MonoBehaviour
     public List<GameObject> spawnedObj = new();
     public List<GameObject> destroyed = new();
     public int nailcount;
+    [NonSerialized] RoutineSequence? _wallChange;
 
     protected override void Awake()
     {
@@ -119,15 +119,23 @@ public sealed class HammerController : MonoBehaviour
     public void Vibration() => FeedbackGates.Vibrate();
 
     /// <summary>Turns the wall to its other face with a new set of nails.</summary>
-    public void ChangeScene() => StartCoroutine(ChangeWall());
+    public void ChangeScene() => WallChange.Play(this);
 
-    IEnumerator ChangeWall()
+    RoutineSequence WallChange => _wallChange ??= new RoutineSequence()
+        .Then(TakeControl)
+        .Wait(TurnDelay).Then(TurnWall)
+        .Wait(ClearDelay).Then(ClearWall);
+
+    void TakeControl() => isControlable = false;
+
+    void TurnWall()
     {
-        isControlable = false;
-        yield return new WaitForSeconds(TurnDelay);
         if (wallchange) wallchange!.SetBool(WallTurn, !wallchange.GetBool(WallTurn));
         SpawnNails();
-        yield return new WaitForSeconds(ClearDelay);
+    }
+
+    void ClearWall()
+    {
         MakeListClear();
         currentnailCount = 0;
         isControlable = true;
