@@ -79,6 +79,7 @@ public sealed class ToyCatalogue
         // fireworks, splash, petals, video
         // spinners, pens, pipe, bolt
         // zipper, ring wheel, mirror, chalk
+        Toys.Gadgets.Mirror.MirrorLayout.Entry,
         // books and unboxing
         // slime
         Toys.Craft.Slime.SlimeLayout.Entry,
