@@ -66,7 +66,7 @@ public sealed class PanelTouchTests
         Assert.True(c._popHitCount > 0, "a touch begun on the board pops it");
     }
 
-    static readonly HashSet<string> NothingUnderTheRow = new() { LampLayout.SceneName, LightBulbsLayout.SceneName, BulbSmashLayout.SceneName, BalloonWallLayout.SceneName };
+    static readonly HashSet<string> NothingUnderTheRow = new() { LampLayout.SceneName, LightBulbsLayout.SceneName, BulbSmashLayout.SceneName, BalloonWallLayout.SceneName, BalloonPumpLayout.SceneName };
 
     static TestHost Open(string scene)
     {
@@ -86,7 +86,7 @@ public sealed class PanelTouchTests
         RisingBubblesLayout.SceneName => SpawnManager.instance!.count.ToString(CultureInfo.InvariantCulture),
         HammerLayout.SceneName => Object.FindObjectOfType<HammerController>()!.transform.position.ToString(),
         PotteryScene.Name => string.Join(",", Object.FindObjectOfType<PotteryGenerator>()!.meshData.Radius.Select(r => r.ToString("F3", CultureInfo.InvariantCulture))),
-        ButtonBoardLayout.SceneName or LampLayout.SceneName or LightBulbsLayout.SceneName or BulbSmashLayout.SceneName or BalloonWallLayout.SceneName =>
+        ButtonBoardLayout.SceneName or LampLayout.SceneName or LightBulbsLayout.SceneName or BulbSmashLayout.SceneName or BalloonWallLayout.SceneName or BalloonPumpLayout.SceneName =>
             string.Join(",", t.Sounds.Select(s => s.Clip).Where(c => c.Contains("/ButtonBoard/") || c.Contains("/Lamp/") || c.Contains("/Bulbs/") || c.Contains("/Balloons/"))) + PlayerPrefs.GetInt(PrefKeys.LightOnOff).ToString(CultureInfo.InvariantCulture),
         _ => throw new ArgumentOutOfRangeException(nameof(scene), scene, "a toy this test does not know yet: add its probe"),
     };
