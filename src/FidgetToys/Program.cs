@@ -59,6 +59,7 @@ public static class Program
             return 1;
         }
         GameScenes.Register(host);
+        InputTrace.StartIfAsked(host);
         GameScenes.Start(host, cl.Scene);
         using var allocations = AllocationTrace.StartIfAsked();
         host.Run(window, cl.Frames);

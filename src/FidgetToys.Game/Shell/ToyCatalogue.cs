@@ -72,6 +72,7 @@ public sealed class ToyCatalogue
         Toys.PopTap.Tabla.TablaLayout.Entry,
         Toys.PopTap.Drums.DrumsLayout.Entry,
         Toys.PopTap.ThumbCharger.ThumbChargerLayout.Entry,
+        Toys.PopTap.SoundPads.SoundPadsLayout.Entry,
         // throws
         // smash and press
         // press and shred
@@ -79,6 +80,7 @@ public sealed class ToyCatalogue
         // fireworks, splash, petals, video
         // spinners, pens, pipe, bolt
         // zipper, ring wheel, mirror, chalk
+        Toys.Gadgets.Mirror.MirrorLayout.Entry,
         // books and unboxing
         // slime
         Toys.Craft.Slime.SlimeLayout.Entry,
