@@ -64,6 +64,7 @@ public sealed class ToyCatalogue
         Toys.PopTap.Lamp.LampLayout.Entry,
         Toys.PopTap.LightBulbs.LightBulbsLayout.Entry,
         Toys.SmashPress.BulbSmash.BulbSmashLayout.Entry,
+        Toys.SmashPress.Balloons.BalloonPumpLayout.Entry,
         Toys.SmashPress.Balloons.BalloonWallLayout.Entry,
         // instruments
         Toys.PopTap.Keyboard.KeyboardLayout.Entry,

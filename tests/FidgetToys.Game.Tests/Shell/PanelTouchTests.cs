@@ -74,7 +74,7 @@ public sealed class PanelTouchTests
         Assert.True(c._popHitCount > 0, "a touch begun on the board pops it");
     }
 
-    static readonly HashSet<string> NothingUnderTheRow = new() { LampLayout.SceneName, LightBulbsLayout.SceneName, BulbSmashLayout.SceneName, BalloonWallLayout.SceneName,
+    static readonly HashSet<string> NothingUnderTheRow = new() { LampLayout.SceneName, LightBulbsLayout.SceneName, BulbSmashLayout.SceneName, BalloonWallLayout.SceneName, BalloonPumpLayout.SceneName,
         ThumbChargerLayout.SceneName, SoundPadsLayout.SceneName };
 
     static TestHost Open(string scene)
@@ -96,7 +96,7 @@ public sealed class PanelTouchTests
         HammerLayout.SceneName => Object.FindObjectOfType<HammerController>()!.transform.position.ToString(),
         PotteryScene.Name => string.Join(",", Object.FindObjectOfType<PotteryGenerator>()!.meshData.Radius.Select(r => r.ToString("F3", CultureInfo.InvariantCulture))),
         MirrorLayout.SceneName => Object.FindObjectOfType<CleaningMirror>()!.cloth!.clean.ToString("F4", CultureInfo.InvariantCulture),
-        ButtonBoardLayout.SceneName or LampLayout.SceneName or LightBulbsLayout.SceneName or BulbSmashLayout.SceneName or BalloonWallLayout.SceneName =>
+        ButtonBoardLayout.SceneName or LampLayout.SceneName or LightBulbsLayout.SceneName or BulbSmashLayout.SceneName or BalloonWallLayout.SceneName or BalloonPumpLayout.SceneName =>
             string.Join(",", t.Sounds.Select(s => s.Clip).Where(c => c.Contains("/ButtonBoard/") || c.Contains("/Lamp/") || c.Contains("/Bulbs/") || c.Contains("/Balloons/"))) + PlayerPrefs.GetInt(PrefKeys.LightOnOff).ToString(CultureInfo.InvariantCulture),
         KeyboardLayout.SceneName => KeyBoardController.instance!.sresult,
         PianoLayout.SceneName or TablaLayout.SceneName or DrumsLayout.SceneName =>
