@@ -113,3 +113,87 @@ public sealed class ContactAllocationTests
         MeasuresNothingOnceWarm(host, readers);
     }
 }
+
+[Collection("Host")]
+public sealed class ColliderSwitchingTests
+{
+    static List<GameObject> Groups(int groups, int perGroup)
+    {
+        var list = new List<GameObject>();
+        for (int g = 0; g < groups; g++)
+        {
+            var root = new GameObject($"Group{g}");
+            for (int i = 0; i < perGroup; i++)
+                Box(new Vector3(i * 1.5f, g * 1.5f, 0f), $"Cell{g}.{i}").transform.SetParent(root.transform, true);
+            root.SetActive(g == 0);
+            list.Add(root);
+        }
+        return list;
+    }
+
+    [Fact]
+    public void Showing_one_group_of_static_colliders_after_another_allocates_nothing_once_each_was_shown()
+    {
+        List<GameObject> groups = null!;
+        using var host = HostWith(() => groups = Groups(3, 20));
+        void ShowEachInTurn()
+        {
+            for (int g = 0; g < groups.Count; g++)
+            {
+                for (int k = 0; k < groups.Count; k++) groups[k].SetActive(k == g);
+                host.Step();
+            }
+        }
+        ShowEachInTurn();
+        ShowEachInTurn();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        ShowEachInTurn();
+        ShowEachInTurn();
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Theory]
+    [InlineData("shown again")]
+    [InlineData("resized while hidden")]
+    [InlineData("resized while shown")]
+    [InlineData("moved while hidden")]
+    public void A_static_collider_switched_off_and_on_is_hit_where_and_as_big_as_it_is_now(string change)
+    {
+        BoxCollider box = null!;
+        using var host = HostWith(() => box = Box(Vector3.Zero, "Box"));
+        host.Step();
+        box.gameObject.SetActive(false);
+        host.Step();
+        if (change == "resized while hidden") box.size = new Vector3(4f, 1f, 1f);
+        if (change == "moved while hidden") box.transform.position = new Vector3(0f, 3f, 0f);
+        box.gameObject.SetActive(true);
+        if (change == "resized while shown") box.size = new Vector3(4f, 1f, 1f);
+        host.Step();
+
+        float y = change == "moved while hidden" ? 3f : 0f;
+        bool wide = change.StartsWith("resized");
+        Assert.True(Platform.Physics.Raycast(new Ray(new Vector3(0f, y, -5f), Vector3.UnitZ), out var hit));
+        Assert.Same(box, hit.collider);
+        Assert.Equal(wide, Platform.Physics.Raycast(new Ray(new Vector3(1.5f, y, -5f), Vector3.UnitZ)));
+        Assert.False(Platform.Physics.Raycast(new Ray(new Vector3(0f, 3f - y, -5f), Vector3.UnitZ)));
+    }
+
+    [Fact]
+    public void A_switched_off_collider_destroyed_with_its_object_leaves_nothing_in_the_solver()
+    {
+        GameObject group = null!;
+        using var host = HostWith(() => group = Groups(1, 20)[0]);
+        host.Step();
+        var solver = host.Host.GetSystem<PhysicsSystem>()!.World3DIfMade!.Solver;
+        int bodiesBefore = solver.RigidBodies.Count;
+        group.SetActive(false);
+        host.Step();
+
+        Object.Destroy(group);
+        host.Step();
+
+        Assert.Equal(bodiesBefore - 20, solver.RigidBodies.Count);
+    }
+}
