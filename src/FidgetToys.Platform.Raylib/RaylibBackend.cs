@@ -94,8 +94,8 @@ public sealed class RaylibBackend : IGameBackend
 
         UpdateLayout(host);
         var frame = host.InputFrame;
-        _input.Sample(frame, _layout, dt);
-        _settings.Script?.Apply(frame, _layout, _settings.FixedStep ? 1f / 60f : dt);
+        // A script's keys and fingers go in with the keyboard's and the mouse's, before anything reads them.
+        _input.Sample(frame, _layout, _settings.FixedStep ? 1f / 60f : dt, _settings.Script);
         Hotkeys(host, frame);
         Focus(host);
         if (host.FullScreen != _fullScreen) ToggleFullScreen(host);

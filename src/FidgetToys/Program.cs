@@ -64,6 +64,7 @@ public static class Program
         }
         clock.Stage("the window, its font and sound");
         GameScenes.Register(host);
+        InputTrace.StartIfAsked(host);
         GameScenes.PaintFirstPictures();
         clock.Stage("painting the first scenes' pictures");
         GameScenes.Start(host, cl.Scene);

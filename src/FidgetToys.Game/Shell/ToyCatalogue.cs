@@ -90,10 +90,16 @@ public sealed class ToyCatalogue
         Toys.PopTap.ButtonBoard.ButtonBoardLayout.Entry,
         Toys.PopTap.Lamp.LampLayout.Entry,
         Toys.PopTap.LightBulbs.LightBulbsLayout.Entry,
+        Toys.SmashPress.BulbSmash.BulbSmashLayout.Entry,
+        Toys.SmashPress.Balloons.BalloonPumpLayout.Entry,
+        Toys.SmashPress.Balloons.BalloonWallLayout.Entry,
         // instruments
+        Toys.PopTap.Keyboard.KeyboardLayout.Entry,
         Toys.PopTap.Piano.PianoLayout.Entry,
         Toys.PopTap.Tabla.TablaLayout.Entry,
         Toys.PopTap.Drums.DrumsLayout.Entry,
+        Toys.PopTap.ThumbCharger.ThumbChargerLayout.Entry,
+        Toys.PopTap.SoundPads.SoundPadsLayout.Entry,
         // throws
         // smash and press
         // press and shred
@@ -101,7 +107,9 @@ public sealed class ToyCatalogue
         // fireworks, splash, petals, video
         // spinners, pens, pipe, bolt
         // zipper, ring wheel, mirror, chalk
+        Toys.Gadgets.Mirror.MirrorLayout.Entry,
         // books and unboxing
         // slime
+        Toys.Craft.Slime.SlimeLayout.Entry,
     });
 }
