@@ -211,7 +211,7 @@ public sealed class AdsManager : MonoBehaviour
         if (!m) return;
         m!.rewarded = callback;
         if (!m.IsVideoLoaded) return;
-        if (UserInactivityChecker.instance) UserInactivityChecker.instance!.time = 0f;
+        if (UserInactivityChecker.instance) UserInactivityChecker.instance!.RewardedAdShown();
         if (AdmobIntilization._instance) AdmobIntilization._instance!.isPausedDuetoAd = true;
         m.Sdk.ShowRewardedAd(RewardedAdUnitId);
     }, "Rewarded ad request");

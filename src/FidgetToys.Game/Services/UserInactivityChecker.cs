@@ -94,6 +94,19 @@ public sealed class UserInactivityChecker : MonoBehaviour
         if (_panel) _panel!.enabled = show;
     }
 
+    /// <summary>
+    /// A rewarded ad is shown: the cycle starts counting again from 0, the countdown panel goes and the toys are
+    /// free again, whatever phase the cycle was in (the rate-us prompt stays until it is answered).
+    /// </summary>
+    public void RewardedAdShown()
+    {
+        time = 0f;
+        if (israteus) return;
+        isadshow = false;
+        AdCaller.isAdPanelOPen = false;
+        ShowCountdown(false);
+    }
+
     /// <summary>Restarts the count after the rate-us prompt was answered.</summary>
     public void Resettime()
     {

@@ -39,6 +39,8 @@ public static class GameManagerLayout
         gm.click.ignoreListenerPause = true; // it sounds although the press pauses the audio first
 
         gm.settingPanel = SettingsPanelLayout.Build(root.transform);
+        // The corner buttons stay above the panel's dimming layer: Home and Settings answer while it is open.
+        hud.SetAsLastSibling();
 
         var veil = OverlayPicture("Loading veil", root.transform).gameObject.AddComponent<UiFadeOut>();
         veil.gameObject.SetActive(false);

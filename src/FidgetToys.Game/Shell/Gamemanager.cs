@@ -1,3 +1,4 @@
+using FidgetToys.Game.Services;
 using FidgetToys.Platform;
 
 namespace FidgetToys.Game.Shell;
@@ -42,7 +43,8 @@ public sealed class Gamemanager : MonoBehaviour
         instance = this;
         DontDestroyOnLoad(gameObject);
         if (GameHost.Current is { } host) host.BackPressed += Back;
-        if (lvlsp.Length == 0) lvlsp = Enumerable.Range(0, catalogue.Count).Select(catalogue.PictureOf).ToArray();
+        // Pictures not painted yet are filled in when the next-toy button first shows them.
+        if (lvlsp.Length == 0) lvlsp = Enumerable.Range(0, catalogue.Count).Select(catalogue.PaintedPicture).ToArray();
     }
 
     protected override void Start()
@@ -63,6 +65,8 @@ public sealed class Gamemanager : MonoBehaviour
     {
         isPause = false;
         AudioListener.pause = false;
+        // A panel left open by Home or the next-toy card does not follow the player into the next scene.
+        if (settingPanel && settingPanel!.activeSelf) settingPanel.SetActive(false);
         if (SceneManager.ActiveSceneName != ShellScenes.MainMenu)
         {
             if (PlayerPrefs.GetInt(PrefKeys.IsMainMenu) == 0) PlayerPrefs.SetInt(PrefKeys.IsMainMenu, 1);
@@ -113,10 +117,16 @@ public sealed class Gamemanager : MonoBehaviour
         else ToggleSettingsPanel();
     }
 
-    /// <summary>The back key: closes the settings panel when it is open, otherwise leaves a toy for the menu.</summary>
+    /// <summary>
+    /// The back key: closes the settings panel when it is open, otherwise leaves a toy for the menu. While a
+    /// full-screen ad or the consent form covers the game it does nothing, and on the rate-us prompt it is the
+    /// prompt's "No thanks": the toy is never left behind something the player has to answer first.
+    /// </summary>
     public void Back()
     {
         if (_loading && _loading!.IsShown) return;
+        if (GameHost.Current?.FindSystem<ServiceHub>() is { OverlayUp: true }) return;
+        if (RateUsPanel.inst && RateUsPanel.inst!.IsShown) { RateUsPanel.inst.nothanksFun(); return; }
         if (settingPanel && settingPanel!.activeSelf) { CloseSettingsPanel(); return; }
         if (isgameplay) Home();
     }
@@ -182,7 +192,7 @@ public sealed class Gamemanager : MonoBehaviour
         nextlvl_img.SetNativeSize();
     }
 
-    Sprite? PictureAt(int i) => (uint)i < (uint)lvlsp.Length ? lvlsp[i] : null;
+    Sprite? PictureAt(int i) => (uint)i < (uint)lvlsp.Length ? lvlsp[i] ??= catalogue.PictureOf(i) : null;
 
     static void SetShown(GameObject? go, bool shown) { if (go) go!.SetActive(shown); }
 }

@@ -208,7 +208,8 @@ public sealed class MediationSdk
             events.RaiseHidden(unitId, info);
         };
         slot.State = SlotState.Showing;
-        if (_hub.Screen.Present(ad, holdGameTime: false) is { } error)
+        // The game stands still under the ad, as a suspended game on a phone does: pacing resumes where it was.
+        if (_hub.Screen.Present(ad, holdGameTime: true) is { } error)
         {
             slot.State = SlotState.Idle;
             D.Post(() => events.RaiseDisplayFailed(unitId, error, info));

@@ -87,7 +87,10 @@ public sealed class AdEntryPointTests
         Assert.Equal(1, rig.InterstitialShows);
         Assert.Equal(1, rig.T.LoggedCount("wait 30 sec for ad"));
         rig.CloseAd();
-        rig.Seconds(26f);
+        // The spacing counts play time, which stands still under the ad: 30 s of play after it was requested.
+        rig.Seconds(29f);
+        Assert.False(caller.isShowAd);
+        rig.Seconds(1.5f);
         Assert.True(caller.isShowAd);
     }
 

@@ -34,7 +34,7 @@ public sealed class DrumBeat : MonoBehaviour
         for (int i = 0; i < all.Length; i++)
         {
             var touch = all[i];
-            if (touch.phase != TouchPhase.Began || Input.IsPointerOverUi(touch.fingerId)) continue;
+            if (touch.phase != TouchPhase.Began || !ToyTouch.IsFree(touch)) continue;
             ray = cam.ScreenPointToRay(touch.position);
             hit = Physics2D.Raycast(new(ray.origin.X, ray.origin.Y), new(ray.direction.X, ray.direction.Y));
             if (hit && hit.collider!.name == Tag_name) Strike(touch.position.X);

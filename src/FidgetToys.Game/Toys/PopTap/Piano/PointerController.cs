@@ -40,7 +40,7 @@ public sealed class PointerController : MonoBehaviour
         {
             touches[i] = all[i];
             // A finger that came down on a button or panel plays nothing for as long as it stays down.
-            if (mainCam is null || Input.IsPointerOverUi(touches[i].fingerId)) continue;
+            if (mainCam is null || !ToyTouch.IsFree(touches[i])) continue;
             var ray = mainCam.ScreenPointToRay(touches[i].position);
             var hit = Physics2D.GetRayIntersection(ray);
             if (!hit || hit.collider!.GetComponent<KeyNote>() is not { } key) continue;

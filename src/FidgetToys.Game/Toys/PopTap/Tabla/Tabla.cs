@@ -38,7 +38,7 @@ public sealed class Tabla : MonoBehaviour
         {
             var touch = all[i];
             ray = cam.ScreenPointToRay(touch.position);
-            if (touch.phase != TouchPhase.Began || Input.IsPointerOverUi(touch.fingerId)) continue;
+            if (touch.phase != TouchPhase.Began || !ToyTouch.IsFree(touch)) continue;
             hit = Physics2D.GetRayIntersection(ray);
             if (!hit || hit.collider!.name != tag_name) continue;
             _strokeX = touch.position.X;

@@ -36,7 +36,7 @@ public sealed class MultiTouch : MonoBehaviour
             switch (touch.phase)
             {
                 case TouchPhase.Began:
-                    if (AdCaller.isAdPanelOPen || Input.IsPointerOverUi(touch.fingerId) || Find(touch.fingerId) >= 0) break;
+                    if (AdCaller.isAdPanelOPen || !ToyTouch.IsFree(touch) || Find(touch.fingerId) >= 0) break;
                     var c = Take();
                     if (c is null) break;
                     c.name = NameFor(touch.fingerId);
