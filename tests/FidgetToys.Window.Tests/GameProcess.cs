@@ -68,7 +68,7 @@ public static class GameProcess
     }
 
     public static GameRun Run(bool window, IEnumerable<string> args, string? alsaConfig = null, int timeoutSeconds = 180,
-        IEnumerable<string>? unsetVariables = null)
+        IEnumerable<string>? unsetVariables = null, IReadOnlyDictionary<string, string>? variables = null)
     {
         if (!File.Exists(GamePath)) throw new FileNotFoundException($"The game is not built at {GamePath}.");
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -83,6 +83,7 @@ public static class GameProcess
         psi.Environment["ALSA_CONFIG_PATH"] = alsaConfig ?? NullAudioConfig;
         psi.Environment["DOTNET_CLI_TELEMETRY_OPTOUT"] = "1";
         foreach (var v in unsetVariables ?? Array.Empty<string>()) psi.Environment.Remove(v);
+        foreach (var (name, value) in variables ?? new Dictionary<string, string>()) psi.Environment[name] = value;
 
         using var p = Process.Start(psi)!;
         var output = p.StandardOutput.ReadToEndAsync();
@@ -108,6 +109,15 @@ public static class GameProcess
 public sealed class WindowFactAttribute : FactAttribute
 {
     public WindowFactAttribute()
+    {
+        if (GameProcess.DisplayProblem is { } why) Skip = why;
+    }
+}
+
+/// <summary>A table of window tests; skipped, with the reason, where no window can be opened.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute()
     {
         if (GameProcess.DisplayProblem is { } why) Skip = why;
     }
