@@ -8,6 +8,8 @@ namespace FidgetToys.Platform.Raylib;
 /// while its left button is held; real touch points replace it where the platform reports several. A second
 /// finger comes from the keyboard: Space pins one where the pointer is, and Ctrl held while pressing mirrors
 /// the mouse finger through the middle of the screen (pinch and twist). The arrow keys tilt the device.
+/// An input script's keys and fingers are laid over the keyboard's and the mouse's before any of that is worked
+/// out, so a script's Space, Ctrl, arrows and Backspace do what the keyboard's do.
 /// </summary>
 internal sealed class InputSampler
 {
@@ -54,10 +56,12 @@ internal sealed class InputSampler
         return key != KeyCode.None;
     }
 
-    public void Sample(InputFrame f, in ViewLayout layout, float dt)
+    /// <param name="dt">The game's time for this frame (1/60 s with a fixed step): the script and the tilt run on it.</param>
+    public void Sample(InputFrame f, in ViewLayout layout, float dt, InputScript? script = null)
     {
         f.keysHeld.Clear();
         foreach (var (key, rk) in Keys) if (RL.IsKeyDown(rk)) f.keysHeld.Add(key);
+        script?.Advance(dt);
 
         for (int cp = RL.GetCharPressed(); cp != 0; cp = RL.GetCharPressed())
         {
@@ -66,6 +70,7 @@ internal sealed class InputSampler
             else { f.typed.Append(char.ConvertFromUtf32(cp)); }
         }
         if (RL.IsKeyPressed(KeyboardKey.Backspace) || RL.IsKeyPressedRepeat(KeyboardKey.Backspace)) f.typed.Append('\b');
+        script?.ApplyKeys(f);
 
         f.scroll += RL.GetMouseWheelMove();
         f.acceleration = Tilt(f, dt);
@@ -81,6 +86,7 @@ internal sealed class InputSampler
                 if (layout.WindowToScreen(RL.GetTouchPosition(i), out var p)) f.AddPoint(RL.GetTouchPointId(i), p);
             f.pointerHeld = f.pointCount > 0;
             if (f.pointCount > 0) f.pointer = f.points[0].position;
+            script?.ApplyFingers(f, layout);
             return;
         }
 
@@ -90,13 +96,32 @@ internal sealed class InputSampler
         bool held = down && _pressStartedInside;
         f.pointerHeld = held;
         if (held) f.AddPoint(0, pointer);
+        script?.ApplyFingers(f, layout);
+        SecondFinger(f, layout);
+    }
 
+    /// <summary>Space pins a finger where the pointer is; Ctrl mirrors the first finger through the middle.</summary>
+    void SecondFinger(InputFrame f, in ViewLayout layout)
+    {
         bool space = f.keysHeld.Contains(KeyCode.Space);
-        if (space && !_pinned) { _pinned = true; _pinnedAt = pointer; }
+        if (space && !_pinned) { _pinned = true; _pinnedAt = f.pointer; }
         if (!space) _pinned = false;
-        if (_pinned) f.AddPoint(1, _pinnedAt);
-        else if (held && (f.keysHeld.Contains(KeyCode.LeftControl) || f.keysHeld.Contains(KeyCode.RightControl)))
-            f.AddPoint(1, new Vector2(layout.PictureWidth, layout.PictureHeight) - pointer);
+        bool ctrl = f.keysHeld.Contains(KeyCode.LeftControl) || f.keysHeld.Contains(KeyCode.RightControl);
+        if (!_pinned && !(ctrl && f.pointerHeld && f.pointCount > 0)) return;
+        int id = FreeId(f);
+        if (_pinned) f.AddPoint(id, _pinnedAt);
+        else f.AddPoint(id, new Vector2(layout.PictureWidth, layout.PictureHeight) - f.points[0].position);
+    }
+
+    /// <summary>Finger 1, or the next id no finger of this frame has (a script may hold finger 1 itself).</summary>
+    static int FreeId(InputFrame f)
+    {
+        for (int id = 1; ; id++)
+        {
+            bool taken = false;
+            for (int i = 0; i < f.pointCount; i++) taken |= f.points[i].id == id;
+            if (!taken) return id;
+        }
     }
 
     /// <summary>Arrow keys lean the device toward them (gravity follows); letting go stands it upright again.</summary>

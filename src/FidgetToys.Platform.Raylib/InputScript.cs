@@ -16,10 +16,12 @@ public sealed class InputScriptException(string message) : Exception(message);
 /// down X Y [FINGER]         a finger (0–9, default 0) goes down and stays
 /// move X Y [FINGER]         a held finger moves
 /// up [FINGER]               a held finger lifts
+///                           (down, move and up lines in a row for different fingers happen in the same frame)
 /// drag X1 Y1 X2 Y2 SECONDS  down at the first point, along to the second over the time, then up
 /// key NAME                  a key held for one frame (F12, Escape, Space, A, Alpha1, LeftArrow ...)
 /// hold NAME / release NAME  a key held until released
-/// type TEXT                 text typed (the rest of the line)
+/// type TEXT                 text typed: the rest of the line after one space, leading spaces kept
+/// Keys reach the game as the keyboard's do: held Space pins a finger, arrows tilt, Backspace deletes.
 /// screenshot PATH           the picture saved as PNG once this frame is drawn
 /// quit                      the game closes
 /// </code>
@@ -36,7 +38,10 @@ public sealed class InputScript
     float _elapsed;
     readonly Vector2?[] _fingers = new Vector2?[InputFrame.MaxPoints];
     readonly HashSet<KeyCode> _held = new();
+    bool _backspaceBefore;
     KeyCode _tapped = KeyCode.None;
+    /// <summary>Finger commands after the current one that run in its frame.</summary>
+    int _grouped;
     bool _hadFingers;
     string? _typed;
 
@@ -63,17 +68,19 @@ public sealed class InputScript
         var list = new List<Command>();
         for (int i = 0; i < lines.Count; i++)
         {
-            var text = lines[i];
+            var text = lines[i].TrimEnd('\r', '\n');
             int hash = text.IndexOf('#');
-            var body = (hash >= 0 ? text[..hash] : text).Trim();
+            var uncommented = hash >= 0 ? text[..hash].TrimEnd() : text;
+            var body = uncommented.Trim();
             if (body.Length == 0) continue;
             var parts = body.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
-            try { list.Add(ParseLine(parts, body, i + 1)); }
+            try { list.Add(ParseLine(parts, uncommented.TrimStart(), i + 1)); }
             catch (InputScriptException e) { throw new InputScriptException($"{source}:{i + 1}: {e.Message}"); }
         }
         return new InputScript(list);
     }
 
+    /// <param name="body">The line from its command on, comment cut off, trailing spaces kept.</param>
     static Command ParseLine(string[] p, string body, int line)
     {
         string name = p[0].ToLowerInvariant();
@@ -93,7 +100,8 @@ public sealed class InputScript
             case "release": Count(p, 1); return new(Op.Release, line, Key: KeyOf(p[1]));
             case "type":
                 if (p.Length < 2) throw new InputScriptException("'type' needs the text to type");
-                return new(Op.Type, line, Text: body[4..].TrimStart());
+                // One space (or tab) parts the command from its text; any further spaces are typed.
+                return new(Op.Type, line, Text: body[5..]);
             case "screenshot":
                 if (p.Length < 2) throw new InputScriptException("'screenshot' needs a file name");
                 return new(Op.Screenshot, line, Text: body["screenshot".Length..].Trim());
@@ -134,14 +142,44 @@ public sealed class InputScript
 
     static KeyCode KeyOf(string s) => InputSampler.TryParseKey(s, out var k) ? k : throw new InputScriptException($"unknown key '{s}'");
 
-    /// <summary>Runs the script on by one frame and lays its fingers and keys over what the player does.</summary>
+    /// <summary>Runs the script on by one frame and lays its keys, then its fingers, over what the player does.</summary>
     public void Apply(InputFrame f, in ViewLayout layout, float dt)
+    {
+        Advance(dt);
+        ApplyKeys(f);
+        ApplyFingers(f, layout);
+    }
+
+    /// <summary>Runs the script on by one frame: the commands due in it take effect.</summary>
+    public void Advance(float dt)
     {
         PendingScreenshots.Clear();
         if (_tapped != KeyCode.None) { _held.Remove(_tapped); _tapped = KeyCode.None; }
         _typed = null;
-        while (_index < _commands.Count && Run(_commands[_index], dt)) { _index++; _phase = 0; _elapsed = 0f; _framesWaited = 0; }
+        while (_index < _commands.Count && Run(_commands[_index], dt))
+        {
+            _index += 1 + _grouped;
+            _grouped = 0;
+            _phase = 0; _elapsed = 0f; _framesWaited = 0;
+        }
+    }
 
+    /// <summary>
+    /// Adds the script's held keys and typed text to the frame's, as if typed on the keyboard: a Backspace that goes
+    /// down deletes one character, as the keyboard's does.
+    /// </summary>
+    public void ApplyKeys(InputFrame f)
+    {
+        foreach (var k in _held) f.keysHeld.Add(k);
+        if (_typed is not null) f.typed.Append(_typed);
+        bool backspace = _held.Contains(KeyCode.Backspace);
+        if (backspace && !_backspaceBefore) f.typed.Append('\b');
+        _backspaceBefore = backspace;
+    }
+
+    /// <summary>While the script holds fingers, they replace the mouse's.</summary>
+    public void ApplyFingers(InputFrame f, in ViewLayout layout)
+    {
         bool any = false;
         foreach (var p in _fingers) any |= p.HasValue;
         if (!any && _hadFingers) { f.ClearPoints(); f.pointerHeld = false; }
@@ -154,8 +192,6 @@ public sealed class InputScript
             f.pointer = f.points[0].position;
             f.pointerHeld = true;
         }
-        foreach (var k in _held) f.keysHeld.Add(k);
-        if (_typed is not null) f.typed.Append(_typed);
     }
 
     /// <summary>Performs a command's step for this frame; true when it is done and the next may start in this frame.</summary>
@@ -174,10 +210,8 @@ public sealed class InputScript
                 return true;
             case Op.Down:
             case Op.Move:
-                if (_phase == 0) { _fingers[c.Finger] = new Vector2(c.X1, c.Y1); _phase = 1; return false; }
-                return true;
             case Op.Up:
-                if (_phase == 0) { _fingers[c.Finger] = null; _phase = 1; return false; }
+                if (_phase == 0) { SetFinger(c); GroupFingers(c.Finger); _phase = 1; return false; }
                 return true;
             case Op.Drag:
                 return Drag(c, dt);
@@ -194,6 +228,22 @@ public sealed class InputScript
                 return true;
             case Op.Quit: QuitRequested = true; return true;
             default: return true;
+        }
+    }
+
+    void SetFinger(in Command c) => _fingers[c.Finger] = c.Op == Op.Up ? null : new Vector2(c.X1, c.Y1);
+
+    /// <summary>The finger lines right after this one, each for a finger not yet moved in this frame, join its frame.</summary>
+    void GroupFingers(int first)
+    {
+        int used = 1 << first;
+        for (int i = _index + 1; i < _commands.Count; i++)
+        {
+            var next = _commands[i];
+            if (next.Op is not (Op.Down or Op.Move or Op.Up) || (used & (1 << next.Finger)) != 0) break;
+            used |= 1 << next.Finger;
+            SetFinger(next);
+            _grouped++;
         }
     }
 

@@ -40,6 +40,10 @@ public sealed class RaylibBackend : IGameBackend
     public RaylibBackend(WindowSettings settings) => _settings = settings;
 
     public FrameStats Stats { get; } = new();
+
+    /// <summary>Raised once, when the first frame has been drawn and shown.</summary>
+    public event Action? FirstFrameShown;
+    bool _shownOne;
     public bool ShouldQuit => _quit || (_opened && RL.WindowShouldClose());
 
     /// <summary>Asks the window to close after this frame (Ctrl+C in a terminal, the end of a script).</summary>
@@ -90,8 +94,8 @@ public sealed class RaylibBackend : IGameBackend
 
         UpdateLayout(host);
         var frame = host.InputFrame;
-        _input.Sample(frame, _layout, dt);
-        _settings.Script?.Apply(frame, _layout, _settings.FixedStep ? 1f / 60f : dt);
+        // A script's keys and fingers go in with the keyboard's and the mouse's, before anything reads them.
+        _input.Sample(frame, _layout, _settings.FixedStep ? 1f / 60f : dt, _settings.Script);
         Hotkeys(host, frame);
         Focus(host);
         if (host.FullScreen != _fullScreen) ToggleFullScreen(host);
@@ -104,6 +108,7 @@ public sealed class RaylibBackend : IGameBackend
         r.Render(host.DrawList);
         Present(host.DrawList);
         _audio!.Update(host.Audio, host.HasFocus);
+        if (!_shownOne) { _shownOne = true; FirstFrameShown?.Invoke(); }
 
         if (_screenshotWanted) { _screenshotWanted = false; SavePicture(host); }
         if (_settings.Script is { } script)

@@ -75,6 +75,41 @@ public sealed class InputScriptTests
         Assert.True(script.Finished);
     }
 
+    /// <summary>Plays a script for some frames, recording each frame's finger ids and typed text.</summary>
+    static List<(int[] fingers, string typed)> PlayAll(int frames, params string[] lines)
+    {
+        var script = InputScript.Parse(lines);
+        var f = new InputFrame();
+        var seen = new List<(int[], string)>();
+        for (int i = 0; i < frames; i++)
+        {
+            f.keysHeld.Clear(); f.typed.Clear();
+            script.Apply(f, Layout, 1f / 60f);
+            seen.Add((f.points.Take(f.pointCount).Select(p => p.id).ToArray(), f.typed.ToString()));
+        }
+        return seen;
+    }
+
+    [Fact]
+    public void FingerLinesInARowForDifferentFingersShareOneFrame()
+    {
+        var seen = PlayAll(6, "down 100 100", "down 900 100 1", "down 500 500 2", "frames 1", "up", "up 1", "move 10 10 2", "up 2");
+        Assert.Equal(new[] { 0, 1, 2 }, seen[0].fingers);
+        Assert.Equal(new[] { 0, 1, 2 }, seen[1].fingers);
+        Assert.Equal(new[] { 2 }, seen[2].fingers);   // two lifts and a move together
+        Assert.Empty(seen[3].fingers);                // the same finger again waits a frame
+    }
+
+    [Fact]
+    public void TypeKeepsTheSpacesAfterItsOwnAndBackspaceDeletesOncePerPress()
+    {
+        var seen = PlayAll(8, "type   two spaces first ", "type x # a comment", "key Backspace", "frames 1", "hold Backspace", "frames 3", "release Backspace");
+        Assert.Equal("  two spaces first x\b", seen[0].typed);
+        Assert.Equal("", seen[1].typed);
+        Assert.Equal("\b", seen[2].typed);       // held again: one more, and no more while it stays down
+        Assert.All(seen.Skip(3), s => Assert.Equal("", s.typed));
+    }
+
     [Theory]
     [InlineData("jump 1 2", "script:1: unknown command 'jump'")]
     [InlineData("tap 5", "script:1: 'tap' takes 2 values, not 1")]

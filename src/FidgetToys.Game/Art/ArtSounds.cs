@@ -28,7 +28,12 @@ static class ArtSounds
         yield return ("Sounds/chime", () => Single("Sounds/chime", SoundSynth.Chime));
         yield return ("Sounds/clay_loop", () => Steady("Sounds/clay_loop", n => SoundSynth.ClaySquishLoop(n)));
         yield return ("Sounds/wheel_loop", () => Steady("Sounds/wheel_loop", n => SoundSynth.WheelHumLoop(n)));
-        yield return ("Sounds/music", () => Steady("Sounds/music", SoundSynth.MusicLoop));
+        yield return ("Sounds/music", () => Steady("Sounds/music", n => SoundSynth.MusicLoop(n, Music.Drift)));
+        foreach (var tune in Music.Tunes)
+        {
+            var t = tune;
+            yield return (t.ClipName, () => Steady(t.ClipName, n => SoundSynth.MusicLoop(n, t)));
+        }
         for (int note = LowestNote; note <= HighestNote; note++)
         {
             string n = "Sounds/Notes/" + note;
@@ -43,5 +48,6 @@ static class ArtSounds
     static SoundVariants Steady(string name, Func<string, AudioClip> make) => new(name, new[] { make(name) }) { pitchSpread = 0f };
 
     /// <summary>The names of the loops (seamless; no fades at their ends).</summary>
-    public static readonly string[] Loops = { "Sounds/clay_loop", "Sounds/wheel_loop", "Sounds/music" };
+    public static readonly string[] Loops =
+        new[] { "Sounds/clay_loop", "Sounds/wheel_loop", "Sounds/music" }.Concat(Music.Tunes.Select(t => t.ClipName)).ToArray();
 }

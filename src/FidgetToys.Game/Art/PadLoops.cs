@@ -42,7 +42,7 @@ public static class PadLoops
             for (int i = 0; i < mix.Length; i++) mix[i] += parts[p].data[i] * level[p];
         float peak = 0;
         foreach (var x in mix) peak = Math.Max(peak, Math.Abs(x));
-        float k = MathF.Pow(10f, MixPeakDb / 20f) / peak;
+        float k = Signal.GainFor(peak, MixPeakDb);
         var result = new float[parts.Length][];
         for (int p = 0; p < parts.Length; p++)
         {

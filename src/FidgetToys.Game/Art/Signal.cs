@@ -97,12 +97,21 @@ public sealed class Signal
         return p;
     }
 
-    /// <summary>Scales so the loudest sample sits at <paramref name="peakDb"/> dBFS.</summary>
+    /// <summary>
+    /// Room every made clip leaves above its loudest sample, in dB: a level asked for as <c>peakDb</c> comes out this
+    /// much lower, so that several sounds at once still sum near full scale and the mix's limiter seldom has work.
+    /// </summary>
+    public const float HeadroomDb = 4.5f;
+
+    /// <summary>The gain that puts a clip's loudest sample <paramref name="peak"/> at <paramref name="peakDb"/>, less the headroom.</summary>
+    public static float GainFor(float peak, float peakDb) => peak <= 1e-9f ? 0f : MathF.Pow(10f, (peakDb - HeadroomDb) / 20f) / peak;
+
+    /// <summary>Scales so the loudest sample sits at <paramref name="peakDb"/> dBFS, less the <see cref="HeadroomDb"/>.</summary>
     public Signal Normalise(float peakDb)
     {
         float p = Peak();
         if (p <= 1e-9f) return this;
-        float k = MathF.Pow(10f, peakDb / 20f) / p;
+        float k = GainFor(p, peakDb);
         for (int i = 0; i < data.Length; i++) data[i] *= k;
         return this;
     }

@@ -10,7 +10,7 @@ namespace FidgetToys.Game.Art;
 /// </summary>
 public static class SoundSynth
 {
-    /// <summary>Peak of the loudest effects, in dBFS.</summary>
+    /// <summary>Peak asked of the loudest effects, in dB (they come out <see cref="Signal.HeadroomDb"/> lower).</summary>
     public const float EffectPeakDb = -1.5f;
     /// <summary>How far the music sits under the effects, in dB.</summary>
     public const float MusicUnderEffectsDb = 18f;
@@ -268,17 +268,17 @@ public static class SoundSynth
     }
 
     /// <summary>
-    /// The calm background music: 8 bars at 80 beats a minute (24 s) of soft pads under a marimba tune, in stereo,
-    /// seamless at the loop point and sitting <see cref="MusicUnderEffectsDb"/> dB under the effects.
+    /// A background tune (<see cref="Music.Tunes"/>): 8 bars of soft pads under a marimba tune, in stereo, seamless at
+    /// the loop point and sitting <see cref="MusicUnderEffectsDb"/> dB under the effects.
     /// </summary>
-    public static AudioClip MusicLoop(string name) => Clip2(name, Music.Render(), EffectPeakDb - MusicUnderEffectsDb);
+    public static AudioClip MusicLoop(string name, MusicTune tune) => Clip2(name, Music.Render(tune), EffectPeakDb - MusicUnderEffectsDb);
 
     static AudioClip Clip2(string name, (float[] left, float[] right) stereo, float peakDb)
     {
         var (l, r) = stereo;
         float peak = 0;
         for (int i = 0; i < l.Length; i++) peak = Math.Max(peak, Math.Max(Math.Abs(l[i]), Math.Abs(r[i])));
-        float k = peak > 0 ? MathF.Pow(10f, peakDb / 20f) / peak : 0f;
+        float k = Signal.GainFor(peak, peakDb);
         var data = new float[l.Length * 2];
         for (int i = 0; i < l.Length; i++) { data[2 * i] = l[i] * k; data[2 * i + 1] = r[i] * k; }
         return new AudioClip(name, data, 2, Signal.Rate);

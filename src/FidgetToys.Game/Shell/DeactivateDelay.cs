@@ -1,4 +1,3 @@
-using System.Collections;
 using FidgetToys.Platform;
 
 namespace FidgetToys.Game.Shell;
@@ -8,11 +7,13 @@ public sealed class DeactivateDelay : MonoBehaviour
 {
     public int delay = 1;
 
-    protected override void OnEnable() => StartCoroutine(HideLater());
+    [NonSerialized] double _hideAt;
 
-    IEnumerator HideLater()
+    // A timer rather than a routine, so that an effect shown on every blow allocates nothing.
+    protected override void OnEnable() => _hideAt = Time.unscaledTimeAsDouble + delay;
+
+    protected override void Update()
     {
-        yield return new WaitForSecondsRealtime(delay);
-        gameObject.SetActive(false);
+        if (Time.unscaledTimeAsDouble + 1e-6 >= _hideAt) gameObject.SetActive(false);
     }
 }

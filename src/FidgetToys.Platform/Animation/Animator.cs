@@ -136,7 +136,11 @@ public sealed class AnimatorController
     public static AnimatorCondition Above(string p, float v) => new() { parameter = p, mode = ConditionMode.Greater, threshold = v };
     public static AnimatorCondition Below(string p, float v) => new() { parameter = p, mode = ConditionMode.Less, threshold = v };
 
-    internal AnimatorState? Find(string name) => states.Find(s => s.name == name);
+    internal AnimatorState? Find(string name)
+    {
+        foreach (var s in states) if (s.name == name) return s;
+        return null;
+    }
 }
 
 /// <summary>

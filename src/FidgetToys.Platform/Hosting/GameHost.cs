@@ -70,6 +70,8 @@ public sealed class GameHost : IDisposable
         StaticState.Reset();
         World = new World(this);
         World.SetCurrent(World);
+        // The keys a toy placed as fingers are that toy's: they end with its scene.
+        World.Scenes.sceneUnloaded += _ => Input.keyFingers.Clear();
         Log.ToConsole = options.LogToConsole;
         if (options.LogToFile) Log.OpenFile(Paths.LogFile);
         ScreenWidth = options.ScreenWidth;

@@ -12,6 +12,9 @@ public sealed class InputState
     int _touchCount;
     readonly Touch[] _prev = new Touch[InputFrame.MaxPoints];
     int _prevCount;
+    readonly InputFrame.Point[] _points = new InputFrame.Point[InputFrame.MaxPoints];
+    int _pointCount;
+    Vector2 _axis;
     readonly HashSet<KeyCode> _held = new(), _down = new(), _up = new(), _prevHeld = new();
     Vector2 _pointer, _pointerDelta;
     bool _pointerHeld, _pointerDown, _pointerUp;
@@ -19,6 +22,8 @@ public sealed class InputState
     string _typed = "";
 
     public bool multiTouchEnabled = true;
+    /// <summary>Held letter and digit keys that toys placed as extra fingers.</summary>
+    public KeyFingers keyFingers { get; } = new();
     public Vector3 acceleration { get; private set; } = new(0, -1, 0);
     public float scrollDelta { get; private set; }
 
@@ -44,11 +49,16 @@ public sealed class InputState
         for (int i = 0; i < _touchCount; i++)
             if (_touches[i].phase is not (TouchPhase.Ended or TouchPhase.Canceled)) _prev[_prevCount++] = _touches[i];
 
+        // This frame's points: the backend's, then the held keys that a toy placed as fingers.
+        _pointCount = 0;
+        for (int i = 0; i < f.pointCount && _pointCount < _points.Length; i++) _points[_pointCount++] = f.points[i];
+        _pointCount = keyFingers.AddHeld(f.keysHeld, _points, _pointCount);
+
         _touchCount = 0;
-        int limit = multiTouchEnabled ? f.pointCount : Math.Min(1, f.pointCount);
+        int limit = multiTouchEnabled ? _pointCount : Math.Min(1, _pointCount);
         for (int i = 0; i < limit; i++)
         {
-            ref var p = ref f.points[i];
+            ref var p = ref _points[i];
             int prev = FindPrev(p.id);
             var t = new Touch { fingerId = p.id, position = p.position, rawPosition = p.position, tapCount = 1 };
             if (prev < 0) t.phase = p.canceled ? TouchPhase.Canceled : TouchPhase.Began;
@@ -62,7 +72,7 @@ public sealed class InputState
         // Fingers that were down and are gone this frame end where they were last seen.
         for (int i = 0; i < _prevCount && _touchCount < _touches.Length; i++)
         {
-            if (Contains(f, _prev[i].fingerId, limit)) continue;
+            if (Contains(_prev[i].fingerId, limit)) continue;
             var t = _prev[i];
             t.phase = TouchPhase.Ended;
             t.deltaPosition = Vector2.Zero;
@@ -85,8 +95,9 @@ public sealed class InputState
         _down.Clear(); _up.Clear();
         foreach (var k in f.keysHeld) if (!_prevHeld.Contains(k)) _down.Add(k);
         foreach (var k in _prevHeld) if (!f.keysHeld.Contains(k)) _up.Add(k);
-        _held.Clear(); _held.UnionWith(f.keysHeld);
-        _prevHeld.Clear(); _prevHeld.UnionWith(f.keysHeld);
+        // Copied key by key: a set's own UnionWith walks the other set through a boxed enumerator every frame.
+        _held.Clear(); _prevHeld.Clear();
+        foreach (var k in f.keysHeld) { _held.Add(k); _prevHeld.Add(k); }
         _typed = f.typed.Length == 0 ? "" : f.typed.ToString();
         acceleration = f.acceleration;
         scrollDelta = f.scroll;
@@ -123,7 +134,16 @@ public sealed class InputState
         _gamePointerDown = held && !_gamePointerHeld;
         _gamePointerUp = !held && _gamePointerHeld;
         _gamePointerHeld = held;
+
+        // The axes follow the first finger the game sees, in reference pixels; a finger that just touched down has
+        // not moved yet, and a hovering mouse is no finger.
+        _axis = Vector2.Zero;
+        if (!_overlayHasPointer && _gameTouchCount > 0 && _gameTouches[0].phase == TouchPhase.Moved)
+            _axis = ReferenceScreen.FromScreen(_gameTouches[0].deltaPosition) * AxisPerReferencePixel;
     }
+
+    /// <summary>What one reference pixel of finger travel reads on the "Mouse X"/"Mouse Y" axes.</summary>
+    public const float AxisPerReferencePixel = 0.1f;
 
     /// <summary>The touches game code sees (all of them unless an overlay holds the pointer).</summary>
     public ReadOnlySpan<Touch> gameTouches => _gameTouches.AsSpan(0, _gameTouchCount);
@@ -142,9 +162,9 @@ public sealed class InputState
         return -1;
     }
 
-    static bool Contains(InputFrame f, int id, int limit)
+    bool Contains(int id, int limit)
     {
-        for (int i = 0; i < limit; i++) if (f.points[i].id == id) return true;
+        for (int i = 0; i < limit; i++) if (_points[i].id == id) return true;
         return false;
     }
 
@@ -159,11 +179,16 @@ public sealed class InputState
     public bool GetMouseButtonDown(int button) => button == 0 && _pointerDown;
     public bool GetMouseButtonUp(int button) => button == 0 && _pointerUp;
 
-    /// <summary>"Mouse X" and "Mouse Y": the pointer's movement this frame in pixels × 0.1.</summary>
+    /// <summary>
+    /// "Mouse X" and "Mouse Y": the first finger's movement since the previous frame in pixels of the 1080 × 1920
+    /// reference screen × 0.1, positive right and up, the same at any window size. They read 0 on the frame a finger
+    /// touches down, while no finger is down (a hovering mouse moves nothing) and while an overlay holds the pointer.
+    /// "Mouse ScrollWheel": the wheel's turn this frame × 0.1.
+    /// </summary>
     public float GetAxis(string name) => name switch
     {
-        "Mouse X" => _pointerDelta.X * 0.1f,
-        "Mouse Y" => _pointerDelta.Y * 0.1f,
+        "Mouse X" => _axis.X,
+        "Mouse Y" => _axis.Y,
         "Mouse ScrollWheel" => scrollDelta * 0.1f,
         _ => 0f,
     };
@@ -193,7 +218,10 @@ public static class Input
     public static bool GetMouseButton(int b) => b == 0 && S.gamePointerHeld;
     public static bool GetMouseButtonDown(int b) => b == 0 && S.gamePointerDown;
     public static bool GetMouseButtonUp(int b) => b == 0 && S.gamePointerUp;
+    /// <inheritdoc cref="InputState.GetAxis"/>
     public static float GetAxis(string name) => S.overlayHasPointer ? 0f : S.GetAxis(name);
+    /// <inheritdoc cref="KeyFingers"/>
+    public static KeyFingers keyFingers => S.keyFingers;
     public static bool GetKey(KeyCode k) => S.GetKey(k);
     public static bool GetKeyDown(KeyCode k) => S.GetKeyDown(k);
     public static bool GetKeyUp(KeyCode k) => S.GetKeyUp(k);

@@ -13,6 +13,11 @@ public struct Touch
     public Vector2 deltaPosition;
     public Vector2 rawPosition;
     public int tapCount;
+
+    /// <summary>Where the finger is on the 1080 × 1920 reference screen (bottom-left origin, y up), at any window size.</summary>
+    public readonly Vector2 referencePosition => ReferenceScreen.FromScreen(position);
+    /// <summary>How far the finger moved since the previous frame, in reference pixels.</summary>
+    public readonly Vector2 referenceDelta => ReferenceScreen.FromScreen(deltaPosition);
 }
 
 /// <summary>Keys the game reads. The window maps its keyboard onto these.</summary>
@@ -60,5 +65,17 @@ public sealed class InputFrame
         points[pointCount++] = new Point { id = id, position = position, canceled = canceled };
     }
 
-    public void BeginFrame() { typed.Clear(); scroll = 0f; }
+    /// <summary>
+    /// Starts the next frame once the input model has read this one: typed text and the wheel are used up, and a
+    /// cancelled point is gone (it reports phase Canceled once; a backend that keeps its points between frames, like
+    /// the test host, need not remove it).
+    /// </summary>
+    public void BeginFrame()
+    {
+        typed.Clear();
+        scroll = 0f;
+        int kept = 0;
+        for (int i = 0; i < pointCount; i++) if (!points[i].canceled) points[kept++] = points[i];
+        pointCount = kept;
+    }
 }

@@ -99,20 +99,23 @@ public struct PaintBrush
 /// A picture held in memory that toys paint on: chalk lines on the board, the dirt the mirror's cloth wipes away,
 /// colour splashes and the slime picture screen. Strokes are segments swept by a soft round brush — colour through
 /// an optional grain, or erasing alpha — and touch only the texels under them; the window then sends just the
-/// changed rows to the card. The covered fraction (texels at least half opaque) is kept as strokes go, so a toy
+/// changed rows to the card. The covered fraction (texels opaque enough to show) is kept as strokes go, so a toy
 /// can ask "how clean is it?" every frame for free. Nothing here allocates after construction.
 /// Show it with a <see cref="SpriteRenderer"/> whose sprite is <see cref="CreateSprite"/>, and map touches with
 /// <see cref="WorldToTexel"/>.
 /// </summary>
 public sealed class PaintSurface
 {
-    const byte CoveredAlpha = 128;
+    readonly byte _coveredAlpha;
     int _covered;
     TexelRect _dirty;
 
-    public PaintSurface(int width, int height, string name = "paint")
+    /// <param name="coveredAlpha">How opaque a texel must be to count as covered (0..1): half by default; lower
+    /// for a layer, like a mirror's fog, that shows while still faint.</param>
+    public PaintSurface(int width, int height, string name = "paint", float coveredAlpha = 0.5f)
     {
         texture = new Texture2D(width, height, null, name) { mipmaps = false, filterMode = FilterMode.Bilinear };
+        _coveredAlpha = (byte)Math.Clamp((int)MathF.Round(coveredAlpha * 255f), 1, 255);
     }
 
     /// <summary>The picture; its pixels are the surface. After writing them directly, call <see cref="Changed"/>.</summary>
@@ -120,7 +123,7 @@ public sealed class PaintSurface
     public int width => texture.width;
     public int height => texture.height;
 
-    /// <summary>Texels at least half opaque, as a share of all texels (0..1).</summary>
+    /// <summary>Texels at least as opaque as the covered level (half, unless set), as a share of all texels (0..1).</summary>
     public float coveredFraction => _covered / (float)(width * height);
 
     /// <summary>Texels changed since <see cref="ClearDirty"/> (the whole surface after a fill or load).</summary>
@@ -154,7 +157,7 @@ public sealed class PaintSurface
     {
         var p = texture.pixels;
         int n = 0;
-        for (int i = 3; i < p.Length; i += 4) if (p[i] >= CoveredAlpha) n++;
+        for (int i = 3; i < p.Length; i += 4) if (p[i] >= _coveredAlpha) n++;
         _covered = n;
         _dirty = new TexelRect(0, 0, width, height);
         texture.Apply();
@@ -207,10 +210,10 @@ public sealed class PaintSurface
                 if (cov <= 1f / 512f) continue;
 
                 int i = (row + x) * 4;
-                bool wasCovered = px[i + 3] >= CoveredAlpha;
+                bool wasCovered = px[i + 3] >= _coveredAlpha;
                 if (brush.erase) px[i + 3] = (byte)(px[i + 3] * (1f - cov) + 0.5f);
                 else Over(px, i, cr, cg, cb, cov);
-                bool isCovered = px[i + 3] >= CoveredAlpha;
+                bool isCovered = px[i + 3] >= _coveredAlpha;
                 if (isCovered != wasCovered) _covered += isCovered ? 1 : -1;
             }
         }

@@ -103,7 +103,11 @@ public sealed class TestHost : IDisposable
     }
 }
 
-/// <summary>Scripted fingers. Positions are screen pixels (origin bottom-left) unless a method says world.</summary>
+/// <summary>
+/// Scripted fingers. Positions are screen pixels (origin bottom-left) unless a method says world. Everything set
+/// before a step happens in that step: several <see cref="Down"/> calls before one step put several fingers down in
+/// the same frame.
+/// </summary>
 public sealed class TouchScript
 {
     readonly TestHost _t;
@@ -127,6 +131,18 @@ public sealed class TouchScript
     public TouchScript MoveTo(Vector2 screen, int finger = 0) { _down[finger] = screen; Sync(); return this; }
     public TouchScript Up(int finger = 0) { _down.Remove(finger); Sync(); return this; }
     public TouchScript UpAll() { _down.Clear(); Sync(); return this; }
+
+    /// <summary>
+    /// The platform takes a held finger away (a call comes in, the palm is rejected): on the next frame it reports
+    /// phase Canceled where it was, then it is gone, with no Ended. Nothing happens for a finger that is not down.
+    /// </summary>
+    public TouchScript Cancel(int finger = 0)
+    {
+        if (!_down.Remove(finger, out var at)) return this;
+        Sync();
+        Frame.AddPoint(finger, at, canceled: true);
+        return this;
+    }
 
     public static Vector2 ToScreen(Vector3 world, Camera? camera = null)
     {

@@ -37,6 +37,7 @@ public static class Time
     public static float time => T.time;
     public static double timeAsDouble => T.timeAsDouble;
     public static float unscaledTime => T.unscaledTime;
+    public static double unscaledTimeAsDouble => T.unscaledTimeAsDouble;
     public static float realtimeSinceStartup => T.realtimeSinceStartup;
     public static float fixedTime => T.fixedTimeValue;
     public static int frameCount => T.frameCount;

@@ -13,7 +13,70 @@ public class SoundTests
         "Sounds/glass", "Sounds/bubble", "Sounds/whoosh", "Sounds/chime", "Sounds/Notes/48", "Sounds/Notes/72", "Sounds/Notes/96",
     };
 
-    public static TheoryData<string> Loops() => new() { "Sounds/clay_loop", "Sounds/wheel_loop", "Sounds/music" };
+    public static TheoryData<string> Loops()
+    {
+        var loops = new TheoryData<string> { "Sounds/clay_loop", "Sounds/wheel_loop", "Sounds/music" };
+        foreach (var tune in Music.Tunes) loops.Add(tune.ClipName);
+        return loops;
+    }
+
+    [Fact]
+    public void Every_clip_of_the_library_starts_and_ends_in_silence_or_joins_its_ends_as_a_loop()
+    {
+        foreach (var (name, _) in ArtSounds.Recipes())
+            foreach (var clip in ArtCache.Sound(name).Clips)
+            {
+                var d = clip.data;
+                int ch = clip.channels, n = clip.samples;
+                if (ArtSounds.Loops.Contains(name))
+                {
+                    for (int c = 0; c < ch; c++)
+                        Assert.True(Math.Abs(d[c] - d[(n - 1) * ch + c]) < 0.02f, $"{clip.name} channel {c} jumps at its seam");
+                    continue;
+                }
+                // It rises from silence (the first tenth of a millisecond is faint) and fades out (so is the last millisecond).
+                float body = Peak(d, 0, d.Length);
+                Assert.True(Peak(d, 0, 4 * ch) < 0.1f * body && Peak(d, d.Length - 44 * ch, d.Length) < 0.1f * body, $"{clip.name} starts or ends with a click");
+                Assert.True(Math.Abs(d[0]) < 1e-3f && Math.Abs(d[^1]) < 1e-3f, $"{clip.name} starts at {d[0]} and ends at {d[^1]}");
+            }
+    }
+
+    [Fact]
+    public void The_loudest_effects_leave_headroom_for_a_few_at_once()
+    {
+        float loudest = 0;
+        foreach (var name in new[] { "Sounds/pop", "Sounds/crack", "Sounds/thud", "Sounds/thunk", "Sounds/glass" })
+            foreach (var clip in ArtCache.Sound(name).Clips) loudest = Math.Max(loudest, Peak(clip.data, 0, clip.data.Length));
+        Assert.InRange(20f * MathF.Log10(loudest), -6.5f, -5.5f);
+    }
+
+    [Fact]
+    public void The_tunes_are_distinct_seamless_loops_from_calm_to_upbeat()
+    {
+        var tunes = Music.Tunes;
+        Assert.True(tunes.Count >= 4);
+        for (int i = 1; i < tunes.Count; i++)
+        {
+            Assert.True(tunes[i].Bpm > tunes[i - 1].Bpm && tunes[i].Energy > tunes[i - 1].Energy, $"{tunes[i]} is not livelier than {tunes[i - 1]}");
+            Assert.NotEqual(tunes[i].Chords.SelectMany(c => c), tunes[i - 1].Chords.SelectMany(c => c));
+        }
+        Assert.Equal(tunes.Count, tunes.Select(t => t.ClipName).Distinct().Count());
+        float effectPeak = Peak(ArtCache.Clip("Sounds/pop").data, 0, ArtCache.Clip("Sounds/pop").data.Length);
+        foreach (var tune in tunes)
+        {
+            var clip = ArtCache.Clip(tune.ClipName);
+            Assert.Equal(2, clip.channels);
+            Assert.InRange(clip.length, 14f, 30f);
+            Assert.Equal(tune.Seconds, clip.length, 2);
+            Assert.InRange(20f * MathF.Log10(effectPeak / Peak(clip.data, 0, clip.data.Length)), 17f, 19f);
+        }
+        // The pottery's music is the calmest tune, and picking and stepping through them lands on real tunes.
+        Assert.Equal(ArtCache.Clip("Sounds/music").data, ArtCache.Clip(Music.Drift.ClipName).data);
+        Assert.Same(tunes[0], Music.ForEnergy(0f));
+        Assert.Same(tunes[^1], Music.ForEnergy(1f));
+        Assert.Same(tunes[0], Music.After(tunes[^1]));
+        Assert.Same(tunes[1], Music.After(tunes[0]));
+    }
 
     [Theory]
     [MemberData(nameof(OneShots))]
