@@ -53,7 +53,7 @@ public static class SlimeArt
             name = "food", color = Color.white, shader = ShaderKind.Lit, smoothness = 0.76f,
             mainTexture = ArtCache.Texture(TextureName(1)), mainTextureScale = new Vector2(TilesAcross, TilesAcross * 16f / 9f),
         });
-        ArtCache.Define(Squelch, () => SquelchLoop(Squelch));
+        ArtCache.Define(Squelch, () => new SoundVariants(Squelch, new[] { SquelchLoop(Squelch) }));
         ArtCache.Define(Sheen, () => Painter.ToSprite(SheenPicture(Sheen)));
         ArtCache.Define(Strip, () => Panels.Card(Strip, Color.FromHex(0xFFFDF9, 0.86f), 64f));
         ArtCache.Define(CellPlate, () => Plate(CellPlate));
