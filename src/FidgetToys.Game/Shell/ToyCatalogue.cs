@@ -108,6 +108,7 @@ public sealed class ToyCatalogue
         // spinners, pens, pipe, bolt
         // zipper, ring wheel, mirror, chalk
         Toys.Gadgets.Mirror.MirrorLayout.Entry,
+        Toys.Gadgets.ChalkBoard.ChalkLayout.Entry,
         // books and unboxing
         // slime
         Toys.Craft.Slime.SlimeLayout.Entry,
