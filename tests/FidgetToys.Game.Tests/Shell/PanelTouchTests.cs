@@ -2,6 +2,8 @@ using System.Globalization;
 using System.Numerics;
 using FidgetToys.Game.Shell;
 using FidgetToys.Game.Toys.Craft.Pottery;
+using FidgetToys.Game.Toys.Gadgets;
+using FidgetToys.Game.Toys.Gadgets.ChalkBoard;
 using FidgetToys.Game.Toys.Gadgets.Mirror;
 using FidgetToys.Game.Toys.PopTap.BubbleWrap;
 using FidgetToys.Game.Toys.PopTap.ButtonBoard;
@@ -95,6 +97,7 @@ public sealed class PanelTouchTests
         RisingBubblesLayout.SceneName => SpawnManager.instance!.count.ToString(CultureInfo.InvariantCulture),
         HammerLayout.SceneName => Object.FindObjectOfType<HammerController>()!.transform.position.ToString(),
         PotteryScene.Name => string.Join(",", Object.FindObjectOfType<PotteryGenerator>()!.meshData.Radius.Select(r => r.ToString("F3", CultureInfo.InvariantCulture))),
+        ChalkLayout.SceneName => Object.FindObjectOfType<PaintLayer>()!.covered.ToString("F4", CultureInfo.InvariantCulture),
         MirrorLayout.SceneName => Object.FindObjectOfType<CleaningMirror>()!.cloth!.clean.ToString("F4", CultureInfo.InvariantCulture),
         ButtonBoardLayout.SceneName or LampLayout.SceneName or LightBulbsLayout.SceneName or BulbSmashLayout.SceneName or BalloonWallLayout.SceneName or BalloonPumpLayout.SceneName =>
             string.Join(",", t.Sounds.Select(s => s.Clip).Where(c => c.Contains("/ButtonBoard/") || c.Contains("/Lamp/") || c.Contains("/Bulbs/") || c.Contains("/Balloons/"))) + PlayerPrefs.GetInt(PrefKeys.LightOnOff).ToString(CultureInfo.InvariantCulture),
