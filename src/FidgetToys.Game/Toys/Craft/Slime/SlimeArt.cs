@@ -222,7 +222,7 @@ public static class SlimeArt
         using (var fill = new SKPaint { IsAntialias = true })
         {
             fill.Shader = SKShader.CreateSweepGradient(new SKPoint(cx, cy),
-                new[] { Color.FromHex(0xFFB3D1).Sk(), Color.FromHex(0xD9C8FF).Sk(), Color.FromHex(0xA8E6F0).Sk(), Color.FromHex(0xBDF0DE).Sk(), Color.FromHex(0xFFB3D1).Sk() },
+                new[] { Color.FromHex(0xFF8CC6).Sk(), Color.FromHex(0xB197FC).Sk(), Color.FromHex(0x66D9E8).Sk(), Color.FromHex(0x8CE99A).Sk(), Color.FromHex(0xFF8CC6).Sk() },
                 null);
             c.DrawPath(blob, fill);
         }
