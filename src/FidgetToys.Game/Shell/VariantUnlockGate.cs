@@ -43,7 +43,15 @@ public sealed class VariantUnlockGate
     /// <summary>The variant last pressed; the reward applies to it.</summary>
     public int SelectedIndex { get; set; }
 
-    public string KeyOf(int index) => PrefKeys.Variant(Prefix, index);
+    /// <summary>The stored flag's key of variant <paramref name="index"/> (made once, so that checking a variant makes no garbage).</summary>
+    public string KeyOf(int index)
+    {
+        if ((uint)index >= 64) return PrefKeys.Variant(Prefix, index);
+        if (index >= _keys.Length) Array.Resize(ref _keys, Math.Max(index + 1, VariantCount));
+        return _keys[index] ??= PrefKeys.Variant(Prefix, index);
+    }
+
+    string?[] _keys = Array.Empty<string?>();
 
     public bool IsUnlocked(int index) => PlayerPrefs.GetInt(KeyOf(index)) == 1;
 
