@@ -30,9 +30,25 @@ public static class GameScenes
         foreach (var e in All) host.RegisterScene(e.Name, e.Build);
     }
 
+    /// <summary>Cards the menu shows before it is scrolled: painted before the first frame, the others just after.</summary>
+    public const int FirstScreenCards = 6;
+
+    /// <summary>
+    /// The pictures the first frame shows (the splash's, the shell's, the menu's backdrop and first cards) are painted
+    /// side by side on all the machine's cores before the first scene is built; the rest of the cards follow on
+    /// worker threads and appear on their cards as they are ready. Later calls find everything made.
+    /// </summary>
+    public static void PaintFirstPictures()
+    {
+        var catalogue = ToyCatalogue.Shared;
+        Parallel.Invoke(() => catalogue.PaintPictures(FirstScreenCards), () => Art.ArtCache.WarmInParallel(Art.ArtSets.FirstFrame));
+        catalogue.PaintPicturesInBackground();
+    }
+
     /// <summary>Starts the game in <paramref name="scene"/> (or the first scene), the first scene's survivors in place.</summary>
     public static void Start(GameHost host, string? scene)
     {
+        PaintFirstPictures();
         host.StartScene(FirstScene);
         if (scene is not null && scene != FirstScene) host.StartScene(scene);
     }

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Text;
 using Raylib_cs;
 
@@ -52,10 +53,7 @@ internal sealed unsafe class FontAtlas : IFontMetrics, IDisposable
             return null;
         }
         var codepoints = FontCoverage.Codepoints();
-        GlyphInfo* glyphs;
-        fixed (byte* d = data)
-        fixed (int* cps = codepoints)
-            glyphs = RL.LoadFontData(d, data.Length, BaseSize, cps, codepoints.Length, FontType.Sdf);
+        var glyphs = LoadGlyphs(data, codepoints);
         if (glyphs == null)
         {
             Debug.LogWarning($"The font '{path}' could not be parsed; text is not drawn.");
@@ -67,6 +65,45 @@ internal sealed unsafe class FontAtlas : IFontMetrics, IDisposable
         RL.UnloadImage(atlas);
         RL.SetTextureFilter(texture, TextureFilter.Bilinear);
         return new FontAtlas(glyphs, recs, codepoints.Length, codepoints, texture);
+    }
+
+    /// <summary>
+    /// The glyphs' distance fields, in the order of <paramref name="codepoints"/>. Each glyph's field is computed
+    /// on its own, so the glyphs are split over the machine's cores and joined into one array (null on failure).
+    /// </summary>
+    static GlyphInfo* LoadGlyphs(byte[] data, int[] codepoints)
+    {
+        int parts = Math.Clamp(Environment.ProcessorCount, 1, 8);
+        int per = (codepoints.Length + parts - 1) / parts;
+        var results = new IntPtr[parts];
+        var font = (byte*)NativeMemory.Alloc((nuint)data.Length);
+        try
+        {
+            data.CopyTo(new Span<byte>(font, data.Length));
+            var fontAt = (IntPtr)font;
+            Parallel.For(0, parts, k =>
+            {
+                int start = k * per, count = Math.Min(per, codepoints.Length - start);
+                if (count <= 0) return;
+                fixed (int* cps = &codepoints[start])
+                    results[k] = (IntPtr)RL.LoadFontData((byte*)fontAt, data.Length, BaseSize, cps, count, FontType.Sdf);
+            });
+        }
+        finally { NativeMemory.Free(font); }
+
+        bool failed = false;
+        for (int k = 0; k < parts; k++) if (k * per < codepoints.Length && results[k] == IntPtr.Zero) failed = true;
+        var all = failed ? null : (GlyphInfo*)RL.MemAlloc((uint)(sizeof(GlyphInfo) * codepoints.Length));
+        for (int k = 0; k < parts; k++)
+        {
+            if (results[k] == IntPtr.Zero) continue;
+            int start = k * per, count = Math.Min(per, codepoints.Length - start);
+            var part = (GlyphInfo*)results[k];
+            if (all != null) Buffer.MemoryCopy(part, all + start, sizeof(GlyphInfo) * count, sizeof(GlyphInfo) * count);
+            else RL.UnloadFontData(part, count);
+            if (all != null) RL.MemFree(part);  // the glyph pictures now belong to the joined array
+        }
+        return all;
     }
 
     public int IndexOf(int codepoint)

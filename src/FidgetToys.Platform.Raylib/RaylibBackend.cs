@@ -40,6 +40,10 @@ public sealed class RaylibBackend : IGameBackend
     public RaylibBackend(WindowSettings settings) => _settings = settings;
 
     public FrameStats Stats { get; } = new();
+
+    /// <summary>Raised once, when the first frame has been drawn and shown.</summary>
+    public event Action? FirstFrameShown;
+    bool _shownOne;
     public bool ShouldQuit => _quit || (_opened && RL.WindowShouldClose());
 
     /// <summary>Asks the window to close after this frame (Ctrl+C in a terminal, the end of a script).</summary>
@@ -104,6 +108,7 @@ public sealed class RaylibBackend : IGameBackend
         r.Render(host.DrawList);
         Present(host.DrawList);
         _audio!.Update(host.Audio, host.HasFocus);
+        if (!_shownOne) { _shownOne = true; FirstFrameShown?.Invoke(); }
 
         if (_screenshotWanted) { _screenshotWanted = false; SavePicture(host); }
         if (_settings.Script is { } script)

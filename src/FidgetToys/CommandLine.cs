@@ -9,8 +9,8 @@ public sealed class UsageException(string message) : Exception(message);
 public sealed class CommandLine
 {
     public string? Scene;
-    public bool ListScenes, Help, FullScreen, Mute, Offline, FixedStep;
-    public string? DataDir, RemoteConfig, Screenshot, Script;
+    public bool ListScenes, Help, Version, FullScreen, Mute, Offline, FixedStep;
+    public string? DataDir, RemoteConfig, Screenshot, Script, WriteIcon;
     public int WindowWidth = 540, WindowHeight = 960;
     public int Seed = 1;
     public int? DeviceMemoryMb, Frames;
@@ -33,6 +33,8 @@ public sealed class CommandLine
           --screenshot FILE       save the last frame as PNG
           --script FILE           play an input script (see README: Script)
           --help                  show this help
+          --version               print the name and version and exit
+          --write-icon FILE       save the game's icon (256 px PNG) to FILE and exit
         """;
 
     public static CommandLine Parse(IReadOnlyList<string> args)
@@ -68,11 +70,26 @@ public sealed class CommandLine
                 case "--screenshot": c.Screenshot = Value(); break;
                 case "--script": c.Script = ExistingFile(arg, Value()); break;
                 case "--help" or "-h": NoValue(); c.Help = true; break;
+                case "--version": NoValue(); c.Version = true; break;
+                case "--write-icon": c.WriteIcon = Value(); break;
                 default:
                     throw new UsageException(arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'");
             }
         }
         return c;
+    }
+
+    /// <summary>"Fidget Toys 1.2.0": the product's name and its version, as --version prints them.</summary>
+    public static string VersionLine
+    {
+        get
+        {
+            var asm = typeof(CommandLine).Assembly;
+            var info = asm.GetCustomAttributes(typeof(System.Reflection.AssemblyInformationalVersionAttribute), false)
+                .OfType<System.Reflection.AssemblyInformationalVersionAttribute>().FirstOrDefault()?.InformationalVersion;
+            var version = string.IsNullOrEmpty(info) ? asm.GetName().Version?.ToString(3) ?? "0.0.0" : info.Split('+')[0];
+            return $"Fidget Toys {version}";
+        }
     }
 
     static int Whole(string option, string s, int min, int max)

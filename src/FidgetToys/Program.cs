@@ -9,12 +9,15 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        var clock = new StartupClock();
         CommandLine cl;
         InputScript? script = null;
         try
         {
             cl = CommandLine.Parse(args);
             if (cl.Help) { Console.WriteLine(CommandLine.Usage); return 0; }
+            if (cl.Version) { Console.WriteLine(CommandLine.VersionLine); return 0; }
+            if (cl.WriteIcon is not null) return WriteIcon(cl.WriteIcon);
             if (cl.ListScenes)
             {
                 foreach (var s in GameScenes.All) Console.WriteLine($"{s.Name}\t{s.Description}");
@@ -29,10 +32,27 @@ public static class Program
             Console.Error.WriteLine("Try --help for the options.");
             return 2;
         }
-        return Run(cl, script);
+        return Run(cl, script, clock);
     }
 
-    static int Run(CommandLine cl, InputScript? script)
+    /// <summary>Paints the game's icon into a PNG (the desktop entry's icon, made when the game is published).</summary>
+    static int WriteIcon(string path)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            AtomicFile.WriteAllBytes(full, FidgetToys.Game.Art.Painter.EncodePng(FidgetToys.Game.Art.ToyCards.AppIcon()));
+            Console.WriteLine(full);
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"FidgetToys: the icon could not be written to '{path}': {e.Message}");
+            return 1;
+        }
+    }
+
+    static int Run(CommandLine cl, InputScript? script, StartupClock clock)
     {
         var options = new HostOptions
         {
@@ -48,6 +68,8 @@ public static class Program
         // Declared in this order so that the game ends (and saves) before its window closes.
         using var window = new RaylibBackend(settings);
         using var host = new GameHost(options);
+        clock.Runtime();
+        clock.Stage("the game host (settings, preferences, log)");
         Console.CancelKeyPress += (_, e) => { e.Cancel = true; window.RequestQuit(); };
         try
         {
@@ -58,9 +80,14 @@ public static class Program
             Console.Error.WriteLine($"FidgetToys: {e.Message}");
             return 1;
         }
+        clock.Stage("the window, its font and sound");
         GameScenes.Register(host);
         InputTrace.StartIfAsked(host);
+        GameScenes.PaintFirstPictures();
+        clock.Stage("painting the first scenes' pictures");
         GameScenes.Start(host, cl.Scene);
+        clock.Stage($"building the first scene{(cl.Scene is null ? "" : " and " + cl.Scene)}");
+        window.FirstFrameShown += () => clock.Stage("the first frame");
         using var allocations = AllocationTrace.StartIfAsked();
         host.Run(window, cl.Frames);
         allocations?.Report();

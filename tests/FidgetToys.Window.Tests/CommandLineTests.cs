@@ -61,7 +61,18 @@ public sealed class CommandLineTests
         var run = Run("--help");
         Assert.Equal(0, run.ExitCode);
         foreach (var option in new[] { "--scene", "--list-scenes", "--data-dir", "--window", "--fullscreen", "--seed", "--mute",
-                     "--device-memory-mb", "--offline", "--remote-config", "--frames", "--fixed-step", "--screenshot", "--script", "--help" })
+                     "--device-memory-mb", "--offline", "--remote-config", "--frames", "--fixed-step", "--screenshot", "--script", "--help",
+                     "--version" })
             Assert.Contains(option, run.Output);
+    }
+
+    [Fact]
+    public void VersionPrintsTheNameAndVersionAloneAndExitsZero()
+    {
+        var run = Run("--version");
+        Assert.Equal(0, run.ExitCode);
+        Assert.Matches(@"^Fidget Toys \d+\.\d+\.\d+\n$", run.Output.Replace("\r", ""));
+        Assert.Equal("", run.Errors);
+        Assert.Equal(2, Run("--version=1").ExitCode);
     }
 }

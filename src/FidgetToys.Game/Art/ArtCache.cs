@@ -13,7 +13,9 @@ public static class ArtCache
 {
     static readonly Dictionary<string, Func<object>> Recipes = new(StringComparer.Ordinal);
     static readonly Dictionary<string, object> Made = new(StringComparer.Ordinal);
-    /// <summary>Guards both tables: art may be warmed on a worker while the game thread reads it.</summary>
+    /// <summary>Things being made now, so that two threads asking for one name make it once.</summary>
+    static readonly Dictionary<string, Lazy<object>> Making = new(StringComparer.Ordinal);
+    /// <summary>Guards the tables (not the making itself): art may be made on workers while the game thread reads it.</summary>
     static readonly Lock Gate = new();
 
     static ArtCache()
@@ -37,17 +39,53 @@ public static class ArtCache
     public static bool Has(string name) { lock (Gate) return Recipes.ContainsKey(name); }
     public static bool IsMade(string name) { lock (Gate) return Made.ContainsKey(name); }
 
-    /// <summary>The thing of that name, made now if it was not yet.</summary>
+    /// <summary>The thing of that name, made now if it was not yet. Several threads may make different things at once.</summary>
     public static object Get(string name)
     {
+        Lazy<object> making;
         lock (Gate)
         {
             if (Made.TryGetValue(name, out var thing)) return thing;
-            if (!Recipes.TryGetValue(name, out var recipe)) throw new KeyNotFoundException($"No art is called \"{name}\".");
-            thing = recipe();
-            Made[name] = thing;
-            return thing;
+            if (!Making.TryGetValue(name, out making!))
+            {
+                if (!Recipes.TryGetValue(name, out var recipe)) throw new KeyNotFoundException($"No art is called \"{name}\".");
+                Making[name] = making = new Lazy<object>(recipe, LazyThreadSafetyMode.ExecutionAndPublication);
+            }
         }
+        try
+        {
+            var made = making.Value;
+            lock (Gate)
+            {
+                if (Making.TryGetValue(name, out var current) && current == making)
+                {
+                    Making.Remove(name);
+                    Made[name] = made;
+                }
+            }
+            return made;
+        }
+        catch
+        {
+            lock (Gate) { if (Making.TryGetValue(name, out var current) && current == making) Making.Remove(name); }
+            throw;
+        }
+    }
+
+    /// <summary>
+    /// Makes everything in the list now, spread over the machine's cores (pictures are painted independently).
+    /// A recipe that fails is left for its first real use, which reports it.
+    /// </summary>
+    public static void WarmInParallel(IEnumerable<string> names) => InParallel(names.Distinct().ToArray(), static n => Get(n));
+
+    /// <summary>Runs each piece of art work on the machine's cores and waits for all; failures are left for their first real use.</summary>
+    public static void InParallel<T>(IReadOnlyList<T> work, Action<T> make)
+    {
+        Parallel.ForEach(work, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, item =>
+        {
+            try { make(item); }
+            catch (Exception e) when (e is not OutOfMemoryException) { }
+        });
     }
 
     public static T Get<T>(string name) where T : class =>

@@ -16,6 +16,10 @@ public static class ArtSets
         "Sprites/UI/Icons/hand", "Sprites/UI/spinner", "Sounds/click", "Sounds/music",
     };
 
+    /// <summary>The pictures on the first frame of the splash and of the menu (the cards apart, which the catalogue paints).</summary>
+    public static IReadOnlyList<string> FirstFrame { get; } =
+        Shell.Where(static n => n.StartsWith("Sprites/", StringComparison.Ordinal)).Append("Sprites/Backdrops/fresh").ToArray();
+
     /// <summary>The catalogue menu's cards.</summary>
     public static IReadOnlyList<string> Menu { get; } = ArtCache.Folder("Sprites/Cards/").Append("Sprites/Backdrops/fresh").ToArray();
 

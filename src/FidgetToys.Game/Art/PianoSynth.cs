@@ -41,8 +41,10 @@ public static class PianoSynth
             float strike = 0.25f + 0.75f * MathF.Abs(MathF.Sin(MathF.PI * n / 8f));
             float amp = strike / MathF.Pow(n, 1.05f) * (f > 600f ? MathF.Pow(600f / f, 0.3f * (n - 1)) : 1f);
             float longTau = tauLong / (1f + 0.35f * (n - 1)), quickTau = 0.09f / MathF.Sqrt(n);
+            // The hammer sets the note's strings going together, so each partial starts in phase on all of them.
+            float phase = rng.Range(0f, MathF.Tau);
             for (int k = 0; k < detunes.Length; k++)
-                AddPartial(s.data, fn * MathF.Pow(2f, detunes[k] / 1200f), amp * stringGain, quickTau, longTau, rng.Range(0f, MathF.Tau));
+                AddPartial(s.data, fn * MathF.Pow(2f, detunes[k] / 1200f), amp * stringGain, quickTau, longTau, phase);
         }
         HammerKnock(s, rng, f);
         return new AudioClip(name, s.FinishOneShot(NotePeakDb).data, 1, Signal.Rate);

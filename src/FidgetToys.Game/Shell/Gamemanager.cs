@@ -43,7 +43,8 @@ public sealed class Gamemanager : MonoBehaviour
         instance = this;
         DontDestroyOnLoad(gameObject);
         if (GameHost.Current is { } host) host.BackPressed += Back;
-        if (lvlsp.Length == 0) lvlsp = Enumerable.Range(0, catalogue.Count).Select(catalogue.PictureOf).ToArray();
+        // Pictures not painted yet are filled in when the next-toy button first shows them.
+        if (lvlsp.Length == 0) lvlsp = Enumerable.Range(0, catalogue.Count).Select(catalogue.PaintedPicture).ToArray();
     }
 
     protected override void Start()
@@ -191,7 +192,7 @@ public sealed class Gamemanager : MonoBehaviour
         nextlvl_img.SetNativeSize();
     }
 
-    Sprite? PictureAt(int i) => (uint)i < (uint)lvlsp.Length ? lvlsp[i] : null;
+    Sprite? PictureAt(int i) => (uint)i < (uint)lvlsp.Length ? lvlsp[i] ??= catalogue.PictureOf(i) : null;
 
     static void SetShown(GameObject? go, bool shown) { if (go) go!.SetActive(shown); }
 }

@@ -90,8 +90,10 @@ public static class MenuLayout
         button.rectTransform.Stretch();
         ShellUi.Pressable(button, normal, ShellUi.ArtSprite("Sprites/UI/card_pressed"));
 
-        var picture = ShellUi.Picture("Picture", button.transform, catalogue.PictureOf(index), new Vector2(420f, 420f));
+        var painted = catalogue.PaintingInBackground ? catalogue.PaintedPicture(index) : catalogue.PictureOf(index);
+        var picture = ShellUi.Picture("Picture", button.transform, painted, new Vector2(420f, 420f));
         picture.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -18f), picture.rectTransform.sizeDelta);
+        if (painted is null && catalogue.PaintingInBackground) CardPicture.Await(picture, catalogue, index);
         var title = ShellUi.Label("Title", button.transform, toy.Title, 50, Palette.Ink);
         title.resizeTextForBestFit = true;
         title.resizeTextMinSize = 30;

@@ -1,3 +1,4 @@
+using FidgetToys.Game.Art;
 using FidgetToys.Platform;
 
 namespace FidgetToys.Game.Shell;
@@ -45,6 +46,32 @@ public sealed class ToyCatalogue
         return _pictures[index];
     }
 
+    /// <summary>The card picture of toy <paramref name="index"/> if it has been painted already (by any thread), else null.</summary>
+    public Sprite? PaintedPicture(int index) =>
+        (uint)index < (uint)Count && _pictures is { } pictures ? Volatile.Read(ref pictures[index]) : null;
+
+    /// <summary>
+    /// Paints the first <paramref name="count"/> card pictures not painted yet, on all the machine's cores at once.
+    /// A picture that fails is left for <see cref="PictureOf"/>, which reports it.
+    /// </summary>
+    public void PaintPictures(int count = int.MaxValue)
+    {
+        var pictures = _pictures ??= new Sprite?[Count];
+        ArtCache.InParallel(Enumerable.Range(0, Math.Min(count, Count)).Where(i => pictures[i] is null).ToArray(),
+            i => Volatile.Write(ref pictures[i], _entries[i].Picture()));
+    }
+
+    /// <summary>Paints every picture not painted yet on worker threads, while the game goes on; cards show each as it is ready.</summary>
+    public Task PaintPicturesInBackground()
+    {
+        _pictures ??= new Sprite?[Count];
+        return _background = Task.Run(() => PaintPictures());
+    }
+
+    /// <summary>True while workers paint the pictures: a card shows its picture when it is ready rather than waiting for it.</summary>
+    public bool PaintingInBackground => _background is { IsCompleted: false };
+    Task? _background;
+
     /// <summary>The game's catalogue, made once.</summary>
     public static ToyCatalogue Shared => _shared ??= Game();
     static ToyCatalogue? _shared;
@@ -64,6 +91,7 @@ public sealed class ToyCatalogue
         Toys.PopTap.Lamp.LampLayout.Entry,
         Toys.PopTap.LightBulbs.LightBulbsLayout.Entry,
         Toys.SmashPress.BulbSmash.BulbSmashLayout.Entry,
+        Toys.SmashPress.Balloons.BalloonPumpLayout.Entry,
         Toys.SmashPress.Balloons.BalloonWallLayout.Entry,
         // instruments
         Toys.PopTap.Keyboard.KeyboardLayout.Entry,
@@ -80,6 +108,7 @@ public sealed class ToyCatalogue
         // spinners, pens, pipe, bolt
         // zipper, ring wheel, mirror, chalk
         Toys.Gadgets.Mirror.MirrorLayout.Entry,
+        Toys.Gadgets.ChalkBoard.ChalkLayout.Entry,
         // books and unboxing
         // slime
         Toys.Craft.Slime.SlimeLayout.Entry,

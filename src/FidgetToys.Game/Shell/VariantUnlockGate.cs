@@ -43,15 +43,15 @@ public sealed class VariantUnlockGate
     /// <summary>The variant last pressed; the reward applies to it.</summary>
     public int SelectedIndex { get; set; }
 
-    /// <summary>The stored flag's key of variant <paramref name="index"/> (made once, so that checking a variant makes no garbage).</summary>
+    /// <summary>The variants' keys, made once each: the gate is asked on every variant change.</summary>
+    string?[] _keys = Array.Empty<string?>();
+
     public string KeyOf(int index)
     {
-        if ((uint)index >= 64) return PrefKeys.Variant(Prefix, index);
+        if (index < 0) return PrefKeys.Variant(Prefix, index);
         if (index >= _keys.Length) Array.Resize(ref _keys, Math.Max(index + 1, VariantCount));
         return _keys[index] ??= PrefKeys.Variant(Prefix, index);
     }
-
-    string?[] _keys = Array.Empty<string?>();
 
     public bool IsUnlocked(int index) => PlayerPrefs.GetInt(KeyOf(index)) == 1;
 

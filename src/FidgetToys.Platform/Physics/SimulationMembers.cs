@@ -43,6 +43,7 @@ internal abstract class SimulationMembers<TBody, TCollider>
         var owner = live ? FindOwner(c) : null;
         if (c.InSimulation && (!live || c.Owner != owner)) Remove(c);
         if (live && !c.InSimulation) Add(c, owner);
+        else if (!live && (c.destroyed || c.destroyQueued || PhysicsMessenger.IsLeaving(c.gameObject))) Discard(c);
     }
 
     /// <summary>Makes the collider's shapes again (its size, centre, scale or kind changed).</summary>
@@ -51,6 +52,7 @@ internal abstract class SimulationMembers<TBody, TCollider>
         if (!c.InSimulation) return;
         var owner = c.Owner;
         Remove(c);
+        DropSpareShapes(c);
         Add(c, owner);
     }
 
@@ -87,6 +89,10 @@ internal abstract class SimulationMembers<TBody, TCollider>
     protected abstract void Add(TCollider c, TBody? owner);
     /// <summary>Takes the collider's shapes out of the solver.</summary>
     protected abstract void Remove(TCollider c);
+    /// <summary>The collider is going for good: whatever was kept to bring it back quickly is let go.</summary>
+    protected virtual void Discard(TCollider c) { }
+    /// <summary>Shapes kept for the collider's return no longer fit it: they are let go, and new ones are made.</summary>
+    protected virtual void DropSpareShapes(TCollider c) { }
     protected abstract void CreateBody(TBody rb);
     /// <summary>Takes the (by now shapeless) body out of the solver.</summary>
     protected abstract void RemoveBody(TBody rb);

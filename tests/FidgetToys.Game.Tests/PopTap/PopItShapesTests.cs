@@ -203,4 +203,27 @@ public sealed class PopItShapesTests
             Assert.All(p.randomnumber, i => Assert.InRange(i, 0, fewest - 1));
         });
     }
+
+    [Fact]
+    public void Changing_shapes_allocates_nothing_once_each_shape_has_been_shown()
+    {
+        using var h = new PopItShapesHost(Enumerable.Range(0, 7).ToArray());
+        int shapes = h.C._popItToys.Length;
+        void ShowEachInTurn()
+        {
+            for (int i = 0; i < shapes; i++)
+            {
+                h.C.Selection(i);
+                h.T.StepFrames(2);
+            }
+        }
+        ShowEachInTurn();
+        ShowEachInTurn();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        ShowEachInTurn();
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(shapes - 1, h.Shown);
+    }
 }

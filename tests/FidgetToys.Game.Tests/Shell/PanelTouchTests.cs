@@ -2,6 +2,8 @@ using System.Globalization;
 using System.Numerics;
 using FidgetToys.Game.Shell;
 using FidgetToys.Game.Toys.Craft.Pottery;
+using FidgetToys.Game.Toys.Gadgets;
+using FidgetToys.Game.Toys.Gadgets.ChalkBoard;
 using FidgetToys.Game.Toys.Gadgets.Mirror;
 using FidgetToys.Game.Toys.PopTap.BubbleWrap;
 using FidgetToys.Game.Toys.PopTap.ButtonBoard;
@@ -9,6 +11,12 @@ using FidgetToys.Game.Toys.PopTap.Lamp;
 using FidgetToys.Game.Toys.PopTap.LightBulbs;
 using FidgetToys.Game.Toys.PopTap.PopItBoard;
 using FidgetToys.Game.Toys.PopTap.PopItShapes;
+using FidgetToys.Game.Toys.PopTap.Drums;
+using FidgetToys.Game.Toys.PopTap.Keyboard;
+using FidgetToys.Game.Toys.PopTap.Piano;
+using FidgetToys.Game.Toys.PopTap.SoundPads;
+using FidgetToys.Game.Toys.PopTap.Tabla;
+using FidgetToys.Game.Toys.PopTap.ThumbCharger;
 using FidgetToys.Game.Toys.SmashPress.Hammer;
 using FidgetToys.Game.Toys.SmashPress.BulbSmash;
 using FidgetToys.Game.Toys.SmashPress.Balloons;
@@ -68,7 +76,8 @@ public sealed class PanelTouchTests
         Assert.True(c._popHitCount > 0, "a touch begun on the board pops it");
     }
 
-    static readonly HashSet<string> NothingUnderTheRow = new() { LampLayout.SceneName, LightBulbsLayout.SceneName, BulbSmashLayout.SceneName, BalloonWallLayout.SceneName };
+    static readonly HashSet<string> NothingUnderTheRow = new() { LampLayout.SceneName, LightBulbsLayout.SceneName, BulbSmashLayout.SceneName, BalloonWallLayout.SceneName, BalloonPumpLayout.SceneName,
+        ThumbChargerLayout.SceneName, SoundPadsLayout.SceneName };
 
     static TestHost Open(string scene)
     {
@@ -88,9 +97,15 @@ public sealed class PanelTouchTests
         RisingBubblesLayout.SceneName => SpawnManager.instance!.count.ToString(CultureInfo.InvariantCulture),
         HammerLayout.SceneName => Object.FindObjectOfType<HammerController>()!.transform.position.ToString(),
         PotteryScene.Name => string.Join(",", Object.FindObjectOfType<PotteryGenerator>()!.meshData.Radius.Select(r => r.ToString("F3", CultureInfo.InvariantCulture))),
+        ChalkLayout.SceneName => Object.FindObjectOfType<PaintLayer>()!.covered.ToString("F4", CultureInfo.InvariantCulture),
         MirrorLayout.SceneName => Object.FindObjectOfType<CleaningMirror>()!.cloth!.clean.ToString("F4", CultureInfo.InvariantCulture),
-        ButtonBoardLayout.SceneName or LampLayout.SceneName or LightBulbsLayout.SceneName or BulbSmashLayout.SceneName or BalloonWallLayout.SceneName =>
+        ButtonBoardLayout.SceneName or LampLayout.SceneName or LightBulbsLayout.SceneName or BulbSmashLayout.SceneName or BalloonWallLayout.SceneName or BalloonPumpLayout.SceneName =>
             string.Join(",", t.Sounds.Select(s => s.Clip).Where(c => c.Contains("/ButtonBoard/") || c.Contains("/Lamp/") || c.Contains("/Bulbs/") || c.Contains("/Balloons/"))) + PlayerPrefs.GetInt(PrefKeys.LightOnOff).ToString(CultureInfo.InvariantCulture),
+        KeyboardLayout.SceneName => KeyBoardController.instance!.sresult,
+        PianoLayout.SceneName or TablaLayout.SceneName or DrumsLayout.SceneName =>
+            string.Join(",", t.Sounds.Select(s => s.Clip).Where(c => c.Contains("/Piano/") || c.Contains("/Tabla/") || c.Contains("/Drums/"))),
+        ThumbChargerLayout.SceneName => string.Join(",", Object.FindObjectsOfType<ButtonEvents>().Select(b => b.filler!.fillAmount.ToString("F2", CultureInfo.InvariantCulture))),
+        SoundPadsLayout.SceneName => string.Join(",", Object.FindObjectsOfType<TouchTheScreenController>().Select(p => p.slider1!.value > 0 ? "lit" : "dark")),
         _ => null,
     };
 

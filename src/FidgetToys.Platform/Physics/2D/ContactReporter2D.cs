@@ -39,6 +39,7 @@ internal sealed class ContactReporter2D
 
     readonly Dictionary<long, Pair> _touching = new();
     readonly List<Pending> _pending = new();
+    readonly NotificationPool<Collision2D> _notifications = new();
     // Numbered from 1: a collider's remembered listeners start out as looked up in step 0.
     int _step = 1;
 
@@ -144,26 +145,31 @@ internal sealed class ContactReporter2D
     }
 
     /// <summary><paramref name="side"/> turns the pair's a-to-b normal into one pointing toward <paramref name="self"/>.</summary>
-    static void SendCollision(in Pending e, Collider2D self, Collider2D other, float side)
+    void SendCollision(in Pending e, Collider2D self, Collider2D other, float side)
     {
         var rbObject = self.owner?.gameObject;
         var kind = e.phase == Phase.Stay ? PhysicsMessages.CollisionStay2D : PhysicsMessages.Collision2D;
         if (!PhysicsMessenger.Listens(self.gameObject, rbObject, kind)) return;
         // Relative velocity is the other body's against this one: b − a seen from a, a − b seen from b.
         var relative = e.relativeVelocity * -side;
-        var contacts = e.pointCount == 0 ? Array.Empty<ContactPoint2D>() : new ContactPoint2D[e.pointCount];
-        for (int i = 0; i < contacts.Length; i++)
-            contacts[i] = new ContactPoint2D
+        var c = _notifications.Take();
+        c.collider = other;
+        c.otherCollider = self;
+        c.relativeVelocity = relative;
+        c.points.Clear();
+        for (int i = 0; i < e.pointCount; i++)
+            c.points.Add(new ContactPoint2D
             {
                 point = i == 0 ? e.p0 : e.p1, normal = e.normal * side, collider = other, otherCollider = self,
                 relativeVelocity = relative,
-            };
-        var c = new Collision2D { collider = other, otherCollider = self, relativeVelocity = relative, contactArray = contacts };
+            });
         switch (e.phase)
         {
             case Phase.Enter: PhysicsMessenger.Send(self.gameObject, rbObject, kind, c, static (m, x) => m.OnCollisionEnter2D(x)); break;
             case Phase.Stay: PhysicsMessenger.Send(self.gameObject, rbObject, kind, c, static (m, x) => m.OnCollisionStay2D(x)); break;
             default: PhysicsMessenger.Send(self.gameObject, rbObject, kind, c, static (m, x) => m.OnCollisionExit2D(x)); break;
         }
+        c.collider = c.otherCollider = null!;
+        _notifications.Give(c);
     }
 }

@@ -33,10 +33,15 @@ public struct ContactPoint2D
     public readonly Rigidbody2D? rigidbody => collider?.owner;
 }
 
-/// <summary>A touch between this object's 2D collider and another, as passed to the 2D collision notifications.</summary>
+/// <summary>
+/// A touch between this object's 2D collider and another, as passed to the 2D collision notifications. The
+/// engine fills the same object again for later notifications: read what you need inside the handler and
+/// keep no reference to it (nor to its <see cref="contacts"/> array) once the handler returns.
+/// </summary>
 public sealed class Collision2D
 {
-    internal ContactPoint2D[] contactArray = Array.Empty<ContactPoint2D>();
+    internal const int MaxContacts = 2;
+    internal readonly ReusedContacts<ContactPoint2D> points = new(MaxContacts);
 
     /// <summary>The other collider.</summary>
     public Collider2D collider { get; internal set; } = null!;
@@ -48,7 +53,11 @@ public sealed class Collision2D
     public Transform transform => rigidbody?.transform ?? collider.transform;
     /// <summary>Velocity of the other body relative to this one: when they met for an enter, now for a stay.</summary>
     public Vector2 relativeVelocity { get; internal set; }
-    public ContactPoint2D[] contacts => contactArray;
-    public int contactCount => contactArray.Length;
-    public ContactPoint2D GetContact(int index) => contactArray[index];
+    /// <summary>The contact points, in an array that is refilled by later notifications.</summary>
+    public ContactPoint2D[] contacts => points.Exact();
+    public int contactCount => points.Count;
+    public ContactPoint2D GetContact(int index) => points[index];
+
+    /// <summary>Copies the contact points into <paramref name="into"/> (as many as fit) and returns how many.</summary>
+    public int GetContacts(ContactPoint2D[] into) => points.CopyTo(into);
 }

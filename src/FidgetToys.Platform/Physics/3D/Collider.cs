@@ -22,6 +22,13 @@ public abstract class Collider : PhysicsBehaviour, ISimulatedCollider<Rigidbody>
     /// <summary>Where the collider's transform sits in its rigidbody's frame (for colliders on a child of it).</summary>
     [NonSerialized] internal Vector3 placedOffset;
     [NonSerialized] internal Quaternion placedRotation = Quaternion.Identity;
+    /// <summary>
+    /// A static collider switched off keeps its solver body and shape (made for <see cref="spareScale"/>), so
+    /// that switching it on again, as a toy does when it shows another of its shapes, makes nothing new.
+    /// </summary>
+    [NonSerialized] internal RigidBody? spareBody;
+    [NonSerialized] internal RigidBodyShape? spareShape;
+    [NonSerialized] internal Vector3 spareScale;
 
     /// <summary>A trigger reports what enters it and pushes nothing.</summary>
     public bool isTrigger
@@ -60,7 +67,11 @@ public abstract class Collider : PhysicsBehaviour, ISimulatedCollider<Rigidbody>
     internal abstract RigidBodyShape CreateShape(Vector3 scale, out Vector3 localOffset, out Quaternion localRotation);
 
     /// <summary>Size, centre or kind changed: make the shape again.</summary>
-    protected void Rebuild() => world?.Rebuild(this);
+    protected void Rebuild()
+    {
+        spareShape = null;
+        world?.Rebuild(this);
+    }
 
     private protected override void Rejoin() => (world ?? PhysicsWorld3D.ForCurrentHost())?.Refresh(this);
 

@@ -66,6 +66,7 @@ internal sealed class ContactReporter3D
     readonly List<Pending> _pending = new();
     readonly List<long> _ended = new();
     readonly List<IDynamicTreeProxy> _candidates = new();
+    readonly NotificationPool<Collision> _notifications = new();
     int _stamp;
 
     public ContactReporter3D(PhysicsWorld3D world) => _world = world;
@@ -361,23 +362,29 @@ internal sealed class ContactReporter3D
         }
     }
 
-    static void DeliverCollision(in Pending e)
+    void DeliverCollision(in Pending e)
     {
         var kind = KindOf(e.phase, trigger: false);
-        if (Listens(e.a, kind)) SendCollision(e.phase, e.a, MakeCollision(e, e.a, e.b, 1f));
-        if (Listens(e.b, kind)) SendCollision(e.phase, e.b, MakeCollision(e, e.b, e.a, -1f));
+        if (Listens(e.a, kind)) SendCollision(e, e.a, e.b, 1f);
+        if (Listens(e.b, kind)) SendCollision(e, e.b, e.a, -1f);
     }
 
-    static Collision MakeCollision(in Pending e, Collider self, Collider other, float side)
+    void SendCollision(in Pending e, Collider self, Collider other, float side)
     {
-        var points = e.contacts.count == 0 ? Array.Empty<ContactPoint>() : new ContactPoint[e.contacts.count];
-        for (int i = 0; i < points.Length; i++)
-            points[i] = new ContactPoint
+        var collision = _notifications.Take();
+        collision.collider = other;
+        collision.relativeVelocity = e.relativeVelocity * side;
+        var points = collision.points;
+        points.Clear();
+        for (int i = 0; i < e.contacts.count; i++)
+            points.Add(new ContactPoint
             {
                 point = e.contacts[i], normal = e.contacts.normal * side, separation = e.contacts.separation,
                 thisCollider = self, otherCollider = other,
-            };
-        return new Collision { collider = other, relativeVelocity = e.relativeVelocity * side, contactArray = points };
+            });
+        SendCollision(e.phase, self, collision);
+        collision.collider = null!;
+        _notifications.Give(collision);
     }
 
     static void SendCollision(Phase phase, Collider to, Collision collision)

@@ -38,10 +38,15 @@ public struct ContactPoint
     public Collider otherCollider;
 }
 
-/// <summary>A touch between this object's collider and another, as passed to the collision notifications.</summary>
+/// <summary>
+/// A touch between this object's collider and another, as passed to the collision notifications. The
+/// engine fills the same object again for later notifications: read what you need inside the handler and
+/// keep no reference to it (nor to its <see cref="contacts"/> array) once the handler returns.
+/// </summary>
 public sealed class Collision
 {
-    internal ContactPoint[] contactArray = Array.Empty<ContactPoint>();
+    internal const int MaxContacts = 4;
+    internal readonly ReusedContacts<ContactPoint> points = new(MaxContacts);
 
     /// <summary>The other collider.</summary>
     public Collider collider { get; internal set; } = null!;
@@ -58,14 +63,11 @@ public sealed class Collision
     /// <summary>Velocity of the other body relative to this one, just before they met.</summary>
     public Vector3 relativeVelocity { get; internal set; }
 
-    public ContactPoint[] contacts => contactArray;
-    public int contactCount => contactArray.Length;
-    public ContactPoint GetContact(int index) => contactArray[index];
+    /// <summary>The contact points, in an array that is refilled by later notifications.</summary>
+    public ContactPoint[] contacts => points.Exact();
+    public int contactCount => points.Count;
+    public ContactPoint GetContact(int index) => points[index];
 
-    public int GetContacts(ContactPoint[] into)
-    {
-        int n = Math.Min(into.Length, contactArray.Length);
-        Array.Copy(contactArray, into, n);
-        return n;
-    }
+    /// <summary>Copies the contact points into <paramref name="into"/> (as many as fit) and returns how many.</summary>
+    public int GetContacts(ContactPoint[] into) => points.CopyTo(into);
 }

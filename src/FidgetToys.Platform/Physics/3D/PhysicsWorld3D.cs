@@ -57,12 +57,25 @@ internal sealed class PhysicsWorld3D : SimulationMembers<Rigidbody, Collider>, I
     {
         var t = c.transform;
         var scale = t.lossyScale;
-        var raw = c.CreateShape(scale, out var offset, out var rotation);
         RigidBody body;
+        RigidBodyShape shape;
         Vector3 pivot = Vector3.Zero;
         Quaternion turn = Quaternion.Identity;
-        if (owner is not null)
+        if (owner is not null && c.spareBody is not null) Discard(c);
+        if (owner is null && c.spareBody is { } kept)
         {
+            // Back on: the body and (at the same scale) the shape it had when it was switched off.
+            body = kept;
+            body.Position = t.position.ToJ();
+            body.Orientation = t.rotation.ToJ();
+            shape = c.spareShape is { } spare && c.spareScale == scale ? spare : PlacedShape(c, scale);
+            c.spareBody = null;
+            c.spareShape = null;
+            statics.Add(c);
+        }
+        else if (owner is not null)
+        {
+            var raw = c.CreateShape(scale, out var offset, out var rotation);
             if (owner.body is null) CreateBody(owner);
             body = owner.body!;
             var bt = owner.transform;
@@ -74,6 +87,7 @@ internal sealed class PhysicsWorld3D : SimulationMembers<Rigidbody, Collider>, I
                 owner.childColliderCount++;
             }
             owner.colliders.Add(c);
+            shape = Place(raw, offset, rotation);
         }
         else
         {
@@ -82,8 +96,8 @@ internal sealed class PhysicsWorld3D : SimulationMembers<Rigidbody, Collider>, I
             body.Position = t.position.ToJ();
             body.Orientation = t.rotation.ToJ();
             statics.Add(c);
+            shape = PlacedShape(c, scale);
         }
-        var shape = Place(raw, offset, rotation);
         body.AddShape(shape, MassInertiaUpdateMode.Preserve);
         c.world = this;
         c.body = body;
@@ -98,6 +112,9 @@ internal sealed class PhysicsWorld3D : SimulationMembers<Rigidbody, Collider>, I
         if (owner is not null) ApplyMass(owner);
         ApplyMaterial(c);
     }
+
+    static RigidBodyShape PlacedShape(Collider c, Vector3 scale) =>
+        Place(c.CreateShape(scale, out var offset, out var rotation), offset, rotation);
 
     static RigidBodyShape Place(RigidBodyShape raw, Vector3 offset, Quaternion rotation)
     {
@@ -120,13 +137,26 @@ internal sealed class PhysicsWorld3D : SimulationMembers<Rigidbody, Collider>, I
         }
         else
         {
-            _world.Remove(c.body!);
+            // The static body and its shape are kept for the collider's return (see Discard).
+            c.body!.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            c.spareBody = c.body;
+            c.spareShape = shape;
+            c.spareScale = c.builtScale;
             statics.Remove(c);
         }
         triggers.Remove(c);
         c.body = null;
         c.shape = null;
         c.owner = null;
+    }
+
+    protected override void DropSpareShapes(Collider c) => c.spareShape = null;
+
+    protected override void Discard(Collider c)
+    {
+        if (c.spareBody is { } kept) _world.Remove(kept);
+        c.spareBody = null;
+        c.spareShape = null;
     }
 
     protected override void RemoveBody(Rigidbody rb)

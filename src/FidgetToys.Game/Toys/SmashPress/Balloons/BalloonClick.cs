@@ -25,6 +25,16 @@ public sealed class BalloonClick : MonoBehaviour
         if (BalloonSpawner.instance) BalloonSpawner.instance!.checkBalloons();
     }
 
+    /// <summary>Takes on another kind's looks (a popped balloon used again for the next wall).</summary>
+    public void Become(int newKind, Sprite? picture, Sprite? remains, Color colour)
+    {
+        kind = newKind;
+        if (sr) sr!.sprite = picture;
+        if (!blastSprite) return;
+        if (blastSprite!.GetComponent<SpriteRenderer>() is { } rest) rest.sprite = remains;
+        if (blastSprite.GetComponent<ParticleSystem>() is { } shreds) shreds.startColor = new MinMaxGradient(colour, colour);
+    }
+
     /// <summary>Makes a popped balloon whole again for the next wall: picture shown, burst off, collider back on.</summary>
     public void ResetBalloon()
     {

@@ -23,6 +23,9 @@ public sealed class BalloonSpawner : MonoBehaviour
     public int droppedBubbles;
     public int Marks;
     public Text? MarksText;
+    /// <summary>Each kind's picture, burst remains and colour, for popped balloons that come back as another kind.</summary>
+    public Sprite?[] kindPictures = Array.Empty<Sprite?>(), kindRemains = Array.Empty<Sprite?>();
+    public Color[] kindColours = Array.Empty<Color>();
     /// <summary>Every balloon made, whole or popped.</summary>
     public readonly List<BalloonClick> balloons = new();
 
@@ -40,7 +43,7 @@ public sealed class BalloonSpawner : MonoBehaviour
         if (Gamemanager.instance) Gamemanager.instance!.Init();
     }
 
-    /// <summary>A balloon of a random kind on every spot; popped balloons of that kind are used again before new ones are made.</summary>
+    /// <summary>A balloon of a random kind on every spot; popped balloons are made whole in that kind's looks before new ones are made.</summary>
     public void SpawnObjects()
     {
         if (objectsToSpawn.Length == 0) return;
@@ -59,20 +62,29 @@ public sealed class BalloonSpawner : MonoBehaviour
                 balloon.kind = kind;
                 balloons.Add(balloon);
             }
-            else balloon.ResetBalloon();
+            else
+            {
+                if (balloon.kind != kind && kind < kindPictures.Length && kind < kindRemains.Length && kind < kindColours.Length)
+                    balloon.Become(kind, kindPictures[kind], kindRemains[kind], kindColours[kind]);
+                balloon.ResetBalloon();
+            }
             balloon.transform.position = spot!.position;
             if (balloon.GetComponent<BalloonBob>() is { } bob) bob.home = spot.position;
         }
     }
 
+    /// <summary>A popped balloon to use again: one of the kind if there is one, else any that can take the kind's looks.</summary>
     BalloonClick? Popped(int kind)
     {
+        BalloonClick? other = null;
         for (int i = 0; i < balloons.Count; i++)
         {
             var b = balloons[i];
-            if (b && b.kind == kind && b.IsPopped) return b;
+            if (!b || !b.IsPopped) continue;
+            if (b.kind == kind) return b;
+            other ??= b;
         }
-        return null;
+        return kind < kindPictures.Length ? other : null;
     }
 
     /// <summary>A pop: the count goes up and shows, and a new wall follows every twelfth pop or an emptied wall.</summary>

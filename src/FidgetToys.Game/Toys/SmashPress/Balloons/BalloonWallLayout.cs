@@ -45,7 +45,17 @@ public static class BalloonWallLayout
         var spawner = new GameObject("BalloonSpawner").AddComponent<BalloonSpawner>();
         spawner.spawnPositions = positions;
         spawner.objectsToSpawn = new Prefab?[BalloonArt.WallKinds.Length];
-        for (int i = 0; i < BalloonArt.WallKinds.Length; i++) spawner.objectsToSpawn[i] = BalloonPrefab(i);
+        int kinds = BalloonArt.WallKinds.Length;
+        spawner.kindPictures = new Sprite?[kinds];
+        spawner.kindRemains = new Sprite?[kinds];
+        spawner.kindColours = new Color[kinds];
+        for (int i = 0; i < kinds; i++)
+        {
+            spawner.objectsToSpawn[i] = BalloonPrefab(i);
+            spawner.kindPictures[i] = ArtCache.Sprite(BalloonArt.Balloon(i));
+            spawner.kindRemains[i] = ArtCache.Sprite(BalloonArt.Burst(i));
+            spawner.kindColours[i] = BalloonArt.WallKinds[i].colour;
+        }
         spawner.Marks = 0;
         spawner.MarksText = CounterBadge.Create("Sprites/UI/pill_coral", "0");
 

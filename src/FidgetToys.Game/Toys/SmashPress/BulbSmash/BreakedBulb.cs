@@ -16,17 +16,17 @@ public sealed class BreakedBulb : MonoBehaviour
     /// <summary>The pictures tinted in the smashed bulb's colour.</summary>
     public SpriteRenderer?[] glass = Array.Empty<SpriteRenderer?>();
     [NonSerialized] Vector3[] _homes = Array.Empty<Vector3>();
-    [NonSerialized] Quaternion[] _turns = Array.Empty<Quaternion>();
+    [NonSerialized] float[] _angles = Array.Empty<float>();
 
     protected override void Awake()
     {
         _homes = new Vector3[rigid.Length];
-        _turns = new Quaternion[rigid.Length];
+        _angles = new float[rigid.Length];
         for (int i = 0; i < rigid.Length; i++)
         {
             if (!rigid[i]) continue;
             _homes[i] = rigid[i]!.transform.localPosition;
-            _turns[i] = rigid[i]!.transform.localRotation;
+            _angles[i] = rigid[i]!.transform.localEulerAngles.Z;
         }
     }
 
@@ -43,8 +43,11 @@ public sealed class BreakedBulb : MonoBehaviour
         {
             var shard = rigid[i];
             if (!shard) continue;
-            shard!.transform.localPosition = _homes[i];
-            shard.transform.localRotation = _turns[i];
+            // Placed through the body, so the solver takes the shard back to the new spot at once.
+            var home = at + _homes[i];
+            shard!.position = new Vector2(home.X, home.Y);
+            shard.rotation = _angles[i];
+            shard.transform.localPosition = _homes[i];
             shard.velocity = Vector2.Zero;
             shard.angularVelocity = 0f;
             shard.WakeUp();
