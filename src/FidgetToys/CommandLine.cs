@@ -10,7 +10,7 @@ public sealed class CommandLine
 {
     public string? Scene;
     public bool ListScenes, Help, Version, FullScreen, Mute, Offline, FixedStep;
-    public string? DataDir, RemoteConfig, Screenshot, Script;
+    public string? DataDir, RemoteConfig, Screenshot, Script, WriteIcon;
     public int WindowWidth = 540, WindowHeight = 960;
     public int Seed = 1;
     public int? DeviceMemoryMb, Frames;
@@ -34,6 +34,7 @@ public sealed class CommandLine
           --script FILE           play an input script (see README: Script)
           --help                  show this help
           --version               print the name and version and exit
+          --write-icon FILE       save the game's icon (256 px PNG) to FILE and exit
         """;
 
     public static CommandLine Parse(IReadOnlyList<string> args)
@@ -70,6 +71,7 @@ public sealed class CommandLine
                 case "--script": c.Script = ExistingFile(arg, Value()); break;
                 case "--help" or "-h": NoValue(); c.Help = true; break;
                 case "--version": NoValue(); c.Version = true; break;
+                case "--write-icon": c.WriteIcon = Value(); break;
                 default:
                     throw new UsageException(arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'");
             }

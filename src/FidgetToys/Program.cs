@@ -17,6 +17,7 @@ public static class Program
             cl = CommandLine.Parse(args);
             if (cl.Help) { Console.WriteLine(CommandLine.Usage); return 0; }
             if (cl.Version) { Console.WriteLine(CommandLine.VersionLine); return 0; }
+            if (cl.WriteIcon is not null) return WriteIcon(cl.WriteIcon);
             if (cl.ListScenes)
             {
                 foreach (var s in GameScenes.All) Console.WriteLine($"{s.Name}\t{s.Description}");
@@ -32,6 +33,23 @@ public static class Program
             return 2;
         }
         return Run(cl, script, clock);
+    }
+
+    /// <summary>Paints the game's icon into a PNG (the desktop entry's icon, made when the game is published).</summary>
+    static int WriteIcon(string path)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            AtomicFile.WriteAllBytes(full, FidgetToys.Game.Art.Painter.EncodePng(FidgetToys.Game.Art.ToyCards.AppIcon()));
+            Console.WriteLine(full);
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"FidgetToys: the icon could not be written to '{path}': {e.Message}");
+            return 1;
+        }
     }
 
     static int Run(CommandLine cl, InputScript? script, StartupClock clock)

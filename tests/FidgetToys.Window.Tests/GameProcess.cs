@@ -71,14 +71,20 @@ public static class GameProcess
         IEnumerable<string>? unsetVariables = null, IReadOnlyDictionary<string, string>? variables = null)
     {
         if (!File.Exists(GamePath)) throw new FileNotFoundException($"The game is not built at {GamePath}.");
+        return RunProgram("dotnet", window, args.Prepend(GamePath), alsaConfig, timeoutSeconds, unsetVariables, variables);
+    }
+
+    /// <summary>Runs <paramref name="program"/>, under the virtual screen when <paramref name="window"/> and no display is set.</summary>
+    public static GameRun RunProgram(string program, bool window, IEnumerable<string> args, string? alsaConfig = null, int timeoutSeconds = 180,
+        IEnumerable<string>? unsetVariables = null, IReadOnlyDictionary<string, string>? variables = null)
+    {
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         if (window && !HasDisplay)
         {
             psi.FileName = "xvfb-run";
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet" }) psi.ArgumentList.Add(a);
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", program }) psi.ArgumentList.Add(a);
         }
-        else psi.FileName = "dotnet";
-        psi.ArgumentList.Add(GamePath);
+        else psi.FileName = program;
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment["ALSA_CONFIG_PATH"] = alsaConfig ?? NullAudioConfig;
         psi.Environment["DOTNET_CLI_TELEMETRY_OPTOUT"] = "1";

@@ -14,6 +14,17 @@ public static class ToyCards
 
     public static Texture2D Paint(ToyCard card, string name) => Painter.Paint(name, Size, Size, c => Draw(c, card, name));
 
+    /// <summary>The game's own icon (desktop entry, window): the pop-it board's card, <paramref name="pixels"/> square.</summary>
+    public static Texture2D AppIcon(int pixels = 256)
+    {
+        float reference = (float)pixels / Painter.Scale;
+        return Painter.Paint("AppIcon", (int)reference, (int)reference, c =>
+        {
+            c.Scale(reference / Size);
+            Draw(c, ToyCard.PopItBoard, "Sprites/Cards/popit");
+        });
+    }
+
     /// <summary>
     /// The card picture of a toy that draws its own illustration: the same lit tile in the toy's two colours, with
     /// <paramref name="illustration"/> drawn inside it (clipped to the tile; the box is the tile's rectangle on a
