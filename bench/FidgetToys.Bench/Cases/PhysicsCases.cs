@@ -49,7 +49,10 @@ public sealed class Physics3DPileCase : PhysicsPileCase
 {
     public override string Name => "physics-3d-500-pile";
 
-    protected override void Build()
+    protected override void Build() => BuildInto();
+
+    /// <summary>Makes the bin and the bodies in the scene being built.</summary>
+    internal void BuildInto()
     {
         Wall(new Vector3(0f, -0.5f, 0f), new Vector3(12f, 1f, 12f));
         Wall(new Vector3(-6.5f, 4f, 0f), new Vector3(1f, 10f, 12f));
@@ -102,4 +105,53 @@ public sealed class Physics2DPileCase : PhysicsPileCase
         go.transform.position = new Vector3(at, 0f);
         go.AddComponent<BoxCollider2D>().size = size;
     }
+}
+
+/// <summary>
+/// The 3D pile under a kinematic press: a plate moved every frame with <see cref="Rigidbody.MovePosition"/>
+/// comes down onto the pile and goes up again, and hears (and reads) every contact it makes.
+/// </summary>
+public sealed class Physics3DKinematicPressCase : PhysicsPileCase
+{
+    public override string Name => "physics-3d-kinematic-press";
+
+    protected override void Build()
+    {
+        new Physics3DPileCase().BuildInto();
+        var plate = new GameObject("Press");
+        plate.transform.position = new Vector3(0f, PressPlate.Top, 0f);
+        plate.AddComponent<BoxCollider>().size = new Vector3(11f, 0.5f, 11f);
+        plate.AddComponent<Rigidbody>().isKinematic = true;
+        plate.AddComponent<PressPlate>();
+    }
+}
+
+/// <summary>Moves its kinematic body down to <see cref="Bottom"/> and up to <see cref="Top"/> at a steady speed, counting what it touches.</summary>
+public sealed class PressPlate : MonoBehaviour
+{
+    public const float Top = 14f, Bottom = 2.5f, Speed = 3f;
+    public int touches;
+    public Vector3 lastPoint;
+    bool _down = true;
+    Rigidbody _body = null!;
+
+    protected override void Awake() => _body = GetComponent<Rigidbody>()!;
+
+    protected override void Update()
+    {
+        var p = _body.position;
+        float y = p.Y + (_down ? -Speed : Speed) * Time.deltaTime;
+        if (y <= Bottom || y >= Top) _down = !_down;
+        _body.MovePosition(new Vector3(p.X, Math.Clamp(y, Bottom, Top), p.Z));
+    }
+
+    void Heard(Collision c)
+    {
+        touches++;
+        if (c.contactCount > 0) lastPoint = c.GetContact(0).point;
+    }
+
+    protected internal override void OnCollisionEnter(Collision c) => Heard(c);
+    protected internal override void OnCollisionStay(Collision c) => Heard(c);
+    protected internal override void OnCollisionExit(Collision c) => Heard(c);
 }

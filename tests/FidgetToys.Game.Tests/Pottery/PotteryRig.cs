@@ -17,9 +17,9 @@ sealed class PotteryRig : IDisposable
     public GameObject Bolt = null!;
     public static readonly Vector3 BoltAt = new(1.6f, 1.8f, 0f);
 
-    public PotteryRig(Action<PotteryGenerator>? configure = null)
+    public PotteryRig(Action<PotteryGenerator>? configure = null, int screenWidth = 1080, int screenHeight = 1920)
     {
-        Host = new TestHost();
+        Host = new TestHost(o => { o.ScreenWidth = screenWidth; o.ScreenHeight = screenHeight; });
         Host.Scene("PotteryRig", _ =>
         {
             new GameObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>().transform.position = new Vector3(0, 1.8f, -8f);

@@ -138,6 +138,25 @@ public sealed class HandleDragTests
         Assert.False(rig.Shaper.IsShaping);            // the handle is on layer 5: it shapes nothing
     }
 
+    [Theory]
+    [InlineData(1080, 1920)]
+    [InlineData(540, 960)]
+    [InlineData(360, 640)]
+    public void A_slow_drag_on_the_handle_raises_the_pot_alike_at_any_screen_size(int width, int height)
+    {
+        using var rig = new PotteryRig(screenWidth: width, screenHeight: height);
+        rig.Host.FrameSeconds = 0.02f;
+        var at = TouchScript.ToScreen(PotteryRig.BoltAt);
+        rig.Host.Touch.Down(at);
+        rig.Host.Step();
+        for (int i = 1; i <= 25; i++)   // one reference pixel a frame, upward
+        {
+            rig.Host.Touch.MoveTo(at + FidgetToys.Platform.ReferenceScreen.ToScreen(new Vector2(0f, i)));
+            rig.Host.Step();
+        }
+        Assert.Equal(0.15f + 25 * 0.02f * HeightDrag.Rate, rig.Pot.meshData.Height, 4);
+    }
+
     [Fact]
     public void A_press_beside_the_handle_starts_no_height_drag()
     {

@@ -244,6 +244,7 @@ public sealed class SheetTests
             for (float t = 0f; t < 1f; t += frameSeconds) rig.Host.Step();
             return rig.Deepest() + rig.Point(rig.Grid.Width / 2 + 3, rig.Grid.Height / 2).m_Position.X;
         }
-        Assert.Equal(Run(1f / 60f), Run(1f / 144f), 1);
+        float at60 = Run(1f / 60f), at144 = Run(1f / 144f);
+        Assert.True(MathF.Abs(at60 - at144) < 0.05f, $"60 Hz {at60}, 144 Hz {at144}");
     }
 }

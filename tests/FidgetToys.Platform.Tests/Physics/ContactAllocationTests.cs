@@ -144,14 +144,7 @@ public sealed class ColliderSwitchingTests
                 host.Step();
             }
         }
-        ShowEachInTurn();
-        ShowEachInTurn();
-
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        ShowEachInTurn();
-        ShowEachInTurn();
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Allocation.NoneOnceWarm(ShowEachInTurn);
     }
 
     [Theory]
@@ -195,5 +188,70 @@ public sealed class ColliderSwitchingTests
         host.Step();
 
         Assert.Equal(bodiesBefore - 20, solver.RigidBodies.Count);
+    }
+}
+
+[Collection("Host")]
+public sealed class Collider2DSwitchingTests
+{
+    [Fact]
+    public void Pooled_2D_colliders_switched_off_and_on_allocate_nothing_once_each_was_on()
+    {
+        var discs = new List<GameObject>();
+        using var host = HostWith(() =>
+        {
+            for (int i = 0; i < 20; i++) discs.Add(Box2D(new Vector3(i * 1.5f, 0f, 0f), new Vector2(1f, 1f), $"Cell{i}").gameObject);
+        });
+        void TurnEachOffAndOn()
+        {
+            foreach (var d in discs) d.SetActive(false);
+            host.Step();
+            foreach (var d in discs) d.SetActive(true);
+            host.Step();
+        }
+        Allocation.NoneOnceWarm(TurnEachOffAndOn);
+    }
+
+    [Theory]
+    [InlineData("shown again")]
+    [InlineData("resized while hidden")]
+    [InlineData("resized while shown")]
+    [InlineData("moved while hidden")]
+    [InlineData("given a rigidbody while hidden")]
+    public void A_static_2D_collider_switched_off_and_on_is_found_where_and_as_big_as_it_is_now(string change)
+    {
+        BoxCollider2D box = null!;
+        using var host = HostWith(() => box = Box2D(Vector3.Zero, Vector2.One, "Box"));
+        host.Step();
+        box.gameObject.SetActive(false);
+        host.Step();
+        Assert.Null(Physics2D.OverlapPoint(Vector2.Zero));
+        if (change == "resized while hidden") box.size = new Vector2(4f, 1f);
+        if (change == "moved while hidden") box.transform.position = new Vector3(0f, 3f, 0f);
+        if (change == "given a rigidbody while hidden") box.gameObject.AddComponent<Rigidbody2D>().bodyType = RigidbodyType2D.Kinematic;
+        box.gameObject.SetActive(true);
+        if (change == "resized while shown") box.size = new Vector2(4f, 1f);
+        host.Step();
+
+        float y = change == "moved while hidden" ? 3f : 0f;
+        Assert.Same(box, Physics2D.OverlapPoint(new Vector2(0f, y)));
+        Assert.Equal(change.StartsWith("resized"), Physics2D.OverlapPoint(new Vector2(1.5f, y)) is not null);
+        Assert.Null(Physics2D.OverlapPoint(new Vector2(0f, 3f - y)));
+        Assert.Single(host.Host.GetSystem<PhysicsSystem>()!.World2DIfMade!.Solver.BodyList); // nothing kept beside it
+    }
+
+    [Fact]
+    public void A_switched_off_2D_collider_destroyed_with_its_object_leaves_nothing_in_the_solver()
+    {
+        BoxCollider2D box = null!;
+        using var host = HostWith(() => box = Box2D(Vector3.Zero, Vector2.One, "Box"));
+        host.Step();
+        box.gameObject.SetActive(false);
+        host.Step();
+
+        Object.Destroy(box.gameObject);
+        host.Step();
+
+        Assert.Empty(host.Host.GetSystem<PhysicsSystem>()!.World2DIfMade!.Solver.BodyList);
     }
 }

@@ -66,6 +66,23 @@ internal static class PhysicsFixtures
     }
 }
 
+/// <summary>Checks on what a scene allocates.</summary>
+internal static class Allocation
+{
+    /// <summary>After two warm-up rounds (for every pool to grow), two more rounds allocate nothing.</summary>
+    public static void NoneOnceWarm(Action round)
+    {
+        round();
+        round();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        round();
+        round();
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}
+
 /// <summary>Checks on what a <see cref="Recorder"/> heard.</summary>
 internal static class Heard
 {

@@ -18,11 +18,20 @@ public abstract class Collider2D : PhysicsBehaviour, ISimulatedCollider<Rigidbod
     [NonSerialized] internal readonly int id = PhysicsIds.Next();
     [NonSerialized] internal PhysicsWorld2D? world;
     [NonSerialized] internal Body? body;
-    [NonSerialized] internal readonly List<Fixture> fixtures = new();
+    [NonSerialized] internal List<Fixture> fixtures = new();
     [NonSerialized] internal Rigidbody2D? owner;
     [NonSerialized] internal bool inWorld;
     [NonSerialized] internal Vector2 placedOffset;
     [NonSerialized] internal float placedAngle;
+    /// <summary>
+    /// A static collider switched off keeps its (disabled) solver body and its fixtures, made for
+    /// <see cref="spareScale"/>, so that switching it on again, as a pool does for each object it hands
+    /// out, makes nothing new.
+    /// </summary>
+    [NonSerialized] internal Body? spareBody;
+    [NonSerialized] internal List<Fixture> spareFixtures = new();
+    [NonSerialized] internal Vector3 spareScale;
+    [NonSerialized] internal bool spareFixturesFit;
 
     /// <summary>Where the shape's centre sits in the object's own frame.</summary>
     public Vector2 offset { get => _offset; set { _offset = value; Rebuild(); } }
@@ -70,7 +79,11 @@ public abstract class Collider2D : PhysicsBehaviour, ISimulatedCollider<Rigidbod
     /// <summary>Adds this collider's shapes, in its own (unscaled) frame, through <paramref name="into"/>.</summary>
     internal abstract void BuildShapes(ShapeBuilder2D into);
 
-    protected void Rebuild() => world?.Rebuild(this);
+    protected void Rebuild()
+    {
+        spareFixturesFit = false;
+        world?.Rebuild(this);
+    }
 
     private protected override void Rejoin() => (world ?? PhysicsWorld2D.ForCurrentHost())?.Refresh(this);
 

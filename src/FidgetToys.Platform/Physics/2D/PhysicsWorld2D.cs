@@ -58,6 +58,7 @@ internal sealed class PhysicsWorld2D : SimulationMembers<Rigidbody2D, Collider2D
     {
         var t = c.transform;
         Body body;
+        if (owner is not null && c.spareBody is not null) Discard(c);
         if (owner is not null)
         {
             if (owner.body is null) CreateBody(owner);
@@ -67,18 +68,33 @@ internal sealed class PhysicsWorld2D : SimulationMembers<Rigidbody2D, Collider2D
             c.placedOffset = LocalIn(bt, t.position);
             c.placedAngle = t.AngleZ() - bt.AngleZ();
         }
+        else if (c.spareBody is { } kept)
+        {
+            // Back on: the body it had when it was switched off, with its fixtures when they still fit.
+            body = kept;
+            c.spareBody = null;
+            body.SetTransform(t.position.ToA(), t.AngleZ());
+            body.Enabled = true;
+            statics.Add(c);
+            if (c.spareFixturesFit && c.spareScale == t.lossyScale) (c.fixtures, c.spareFixtures) = (c.spareFixtures, c.fixtures);
+            else foreach (var f in c.spareFixtures) body.Remove(f);
+            c.spareFixtures.Clear();
+        }
         else
         {
             body = _world.CreateBody(t.position.ToA(), t.AngleZ(), BodyType.Static);
             statics.Add(c);
         }
-        _builder.Begin(t, body.Position.ToVector2(), body.Rotation);
-        c.BuildShapes(_builder);
-        foreach (var shape in _builder.Shapes)
+        if (c.fixtures.Count == 0)
         {
-            var f = body.CreateFixture(shape);
-            f.Tag = c;
-            c.fixtures.Add(f);
+            _builder.Begin(t, body.Position.ToVector2(), body.Rotation);
+            c.BuildShapes(_builder);
+            foreach (var shape in _builder.Shapes)
+            {
+                var f = body.CreateFixture(shape);
+                f.Tag = c;
+                c.fixtures.Add(f);
+            }
         }
         c.world = this;
         c.body = body;
@@ -109,7 +125,12 @@ internal sealed class PhysicsWorld2D : SimulationMembers<Rigidbody2D, Collider2D
         }
         else
         {
-            _world.Remove(body);
+            // The static body and its fixtures are kept, switched off, for the collider's return (see Discard).
+            body.Enabled = false;
+            c.spareBody = body;
+            c.spareScale = c.builtScale;
+            c.spareFixturesFit = true;
+            (c.fixtures, c.spareFixtures) = (c.spareFixtures, c.fixtures);
             statics.Remove(c);
         }
         c.fixtures.Clear();
@@ -117,6 +138,15 @@ internal sealed class PhysicsWorld2D : SimulationMembers<Rigidbody2D, Collider2D
         c.body = null;
         c.owner = null;
         c.inWorld = false;
+    }
+
+    protected override void DropSpareShapes(Collider2D c) => c.spareFixturesFit = false;
+
+    protected override void Discard(Collider2D c)
+    {
+        if (c.spareBody is { } kept) _world.Remove(kept);
+        c.spareBody = null;
+        c.spareFixtures.Clear();
     }
 
     protected override void RemoveBody(Rigidbody2D rb)
@@ -218,6 +248,7 @@ internal sealed class PhysicsWorld2D : SimulationMembers<Rigidbody2D, Collider2D
         nkast.Aether.Physics2D.Settings.ContinuousPhysics = _continuousBodies > 0;
         _world.Step(dt);
         WriteBodiesBack();
+        if (_continuousBodies > 0) _reporter.FindTriggersCrossed(bodies, _world);
         _reporter.Deliver();
     }
 
@@ -229,6 +260,7 @@ internal sealed class PhysicsWorld2D : SimulationMembers<Rigidbody2D, Collider2D
             var rb = bodies[i];
             var b = rb.body!;
             if (rb.movePosition.HasValue || rb.moveRotation.HasValue) StartMove(rb, dt);
+            rb.preStepPosition = b.Position.ToVector2();
             if (b.BodyType == BodyType.Dynamic && b.Awake && b.Enabled)
             {
                 if (rb.gravityScale != 1f && rb.gravityScale != 0f) b.LinearVelocity += (_gravity * (rb.gravityScale * dt)).ToA();

@@ -61,6 +61,7 @@ internal sealed class PhysicsWorld3D : SimulationMembers<Rigidbody, Collider>, I
         RigidBodyShape shape;
         Vector3 pivot = Vector3.Zero;
         Quaternion turn = Quaternion.Identity;
+        if (owner is not null && c.spareBody is not null) Discard(c);
         if (owner is null && c.spareBody is { } kept)
         {
             // Back on: the body and (at the same scale) the shape it had when it was switched off.

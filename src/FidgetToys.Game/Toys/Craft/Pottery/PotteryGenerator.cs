@@ -134,6 +134,7 @@ public sealed class PotteryGenerator : MonoBehaviour
 
         mouseDelta = pointer - lastMousePosition;
         lastMousePosition = pointer;
-        meshData.Height = HeightDrag.Step(meshData.Height, mouseDelta.Y, Time.deltaTime);
+        // In reference pixels, so the handle answers a slow drag the same in a small window as full screen.
+        meshData.Height = HeightDrag.Step(meshData.Height, ReferenceScreen.FromScreenLength(mouseDelta.Y), Time.deltaTime);
     }
 }

@@ -50,10 +50,10 @@ public static class SlimeArt
         }
         ArtCache.Define(Material, () => new Platform.Material
         {
-            name = "food", color = Color.white, shader = ShaderKind.Lit, smoothness = 0.93f,
+            name = "food", color = Color.white, shader = ShaderKind.Lit, smoothness = 0.76f,
             mainTexture = ArtCache.Texture(TextureName(1)), mainTextureScale = new Vector2(TilesAcross, TilesAcross * 16f / 9f),
         });
-        ArtCache.Define(Squelch, () => SquelchLoop(Squelch));
+        ArtCache.Define(Squelch, () => new SoundVariants(Squelch, new[] { SquelchLoop(Squelch) }));
         ArtCache.Define(Sheen, () => Painter.ToSprite(SheenPicture(Sheen)));
         ArtCache.Define(Strip, () => Panels.Card(Strip, Color.FromHex(0xFFFDF9, 0.86f), 64f));
         ArtCache.Define(CellPlate, () => Plate(CellPlate));
@@ -222,7 +222,7 @@ public static class SlimeArt
         using (var fill = new SKPaint { IsAntialias = true })
         {
             fill.Shader = SKShader.CreateSweepGradient(new SKPoint(cx, cy),
-                new[] { Color.FromHex(0xFFB3D1).Sk(), Color.FromHex(0xD9C8FF).Sk(), Color.FromHex(0xA8E6F0).Sk(), Color.FromHex(0xBDF0DE).Sk(), Color.FromHex(0xFFB3D1).Sk() },
+                new[] { Color.FromHex(0xFF8CC6).Sk(), Color.FromHex(0xB197FC).Sk(), Color.FromHex(0x66D9E8).Sk(), Color.FromHex(0x8CE99A).Sk(), Color.FromHex(0xFF8CC6).Sk() },
                 null);
             c.DrawPath(blob, fill);
         }
@@ -296,8 +296,10 @@ public static class Decorations
         switch (effect)
         {
             case 0:
-                Sprinkle(c, cx - r * 0.3f, cy, 0.6f, colour);
-                Sprinkle(c, cx + r * 0.3f, cy - r * 0.1f, 2.2f, colour);
+                float k = r / 32f;
+                Sprinkle(c, cx - r * 0.38f, cy - r * 0.3f, 0.5f, colour, k);
+                Sprinkle(c, cx + r * 0.34f, cy - r * 0.28f, 2.3f, colour, k);
+                Sprinkle(c, cx, cy + r * 0.38f, 1.4f, colour, k);
                 break;
             case 1:
             {
@@ -327,14 +329,14 @@ public static class Decorations
         }
     }
 
-    static void Sprinkle(SKCanvas c, float x, float y, float angle, Color colour)
+    static void Sprinkle(SKCanvas c, float x, float y, float angle, Color colour, float size = 1f)
     {
-        float dx = MathF.Cos(angle) * 8f, dy = MathF.Sin(angle) * 8f;
-        using var shade = new SKPaint { IsAntialias = true, Color = Palette.Darker(colour, 0.3f).Sk(0.6f), StrokeWidth = 7f, StrokeCap = SKStrokeCap.Round, Style = SKPaintStyle.Stroke };
+        float dx = MathF.Cos(angle) * 8f * size, dy = MathF.Sin(angle) * 8f * size;
+        using var shade = new SKPaint { IsAntialias = true, Color = Palette.Darker(colour, 0.3f).Sk(0.6f), StrokeWidth = 7f * size, StrokeCap = SKStrokeCap.Round, Style = SKPaintStyle.Stroke };
         c.DrawLine(x - dx + 1.2f, y - dy + 1.6f, x + dx + 1.2f, y + dy + 1.6f, shade);
-        using var body = new SKPaint { IsAntialias = true, Color = colour.Sk(), StrokeWidth = 6.5f, StrokeCap = SKStrokeCap.Round, Style = SKPaintStyle.Stroke };
+        using var body = new SKPaint { IsAntialias = true, Color = colour.Sk(), StrokeWidth = 6.5f * size, StrokeCap = SKStrokeCap.Round, Style = SKPaintStyle.Stroke };
         c.DrawLine(x - dx, y - dy, x + dx, y + dy, body);
-        using var shine = new SKPaint { IsAntialias = true, Color = SKColors.White.WithAlpha(200), StrokeWidth = 2f, StrokeCap = SKStrokeCap.Round, Style = SKPaintStyle.Stroke };
+        using var shine = new SKPaint { IsAntialias = true, Color = SKColors.White.WithAlpha(200), StrokeWidth = 2f * size, StrokeCap = SKStrokeCap.Round, Style = SKPaintStyle.Stroke };
         c.DrawLine(x - dx * 0.6f - 1f, y - dy * 0.6f - 1.2f, x + dx * 0.2f - 1f, y + dy * 0.2f - 1.2f, shine);
     }
 

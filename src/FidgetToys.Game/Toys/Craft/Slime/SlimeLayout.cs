@@ -16,8 +16,13 @@ public static class SlimeLayout
     /// <summary>Half the view's height in world units (a unit is 50 reference pixels), so a dent 2 deep is a soft bowl.</summary>
     public const float ViewSize = 19.2f;
     /// <summary>A fingertip's squared reach on the sheet: about 75 reference pixels.</summary>
-    public const float FingerReach = 2.2f;
-    public const int Rows = 56;
+    public const float FingerReach = 1.8f;
+    /// <summary>
+    /// The finger's push: a step moves a point under the fingertip by up to reach × this × 0.5, a little under one grid
+    /// cell, so the slime smears smoothly instead of folding over itself.
+    /// </summary>
+    public const float FingerForce = 0.7f;
+    public const int Rows = 64;
     /// <summary>How far past the view's edges the sheet reaches, so its clamped border is never seen.</summary>
     const float Overscan = 1.03f;
 
@@ -48,6 +53,7 @@ public static class SlimeLayout
         main.m_audio = audio;
         main.m_camera = camera;
         main.m_ForceRadius = FingerReach;
+        main.m_ImplosiveForce = FingerForce;
         grid.uimain = main;
         SlimeScreens.Build(main);
         controller.AddComponent<UISplash>().m_main = main;

@@ -91,8 +91,9 @@ public static class SlimeTextures
             case SlimeLook.Marble:
             {
                 float w = warp.Fbm(u, v, 3);
-                float vein = MathF.Abs(MathF.Sin((u * 2f + v + w * 1.8f + n) * MathF.PI * 2f));
-                float line = MathF.Pow(1f - vein, 12f) * 0.75f + MathF.Pow(1f - vein, 3f) * 0.12f;
+                // Soft veins: a bright core that fades into a wide cloud of the vein colour.
+                float vein = MathF.Abs(MathF.Sin((u + v * 2f + w * 1.2f + n * 0.6f) * MathF.PI * 2f));
+                float line = MathF.Pow(1f - vein, 7f) * 0.55f + MathF.Pow(1f - vein, 2f) * 0.18f;
                 return Mix(cs[0], cs[1], line);
             }
             case SlimeLook.Galaxy:

@@ -1,0 +1,101 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using FidgetToys.Game.Toys.Craft.Slime;
+using FidgetToys.Platform;
+
+namespace FidgetToys.Bench.Cases;
+
+/// <summary>
+/// The finger on the slime: held down and circling slowly over the middle of the sheet, lifted for a moment every
+/// three seconds and pressed again, so the springs act throughout. Points are fractions of the screen, y from the bottom.
+/// </summary>
+static class SlimeFinger
+{
+    const int Hold = 180, Lift = 6;
+
+    /// <summary>Where the finger is at <paramref name="frame"/>, or null while it is lifted.</summary>
+    public static Vector2? At(int frame)
+    {
+        if (frame % (Hold + Lift) >= Hold) return null;
+        float a = frame * 0.035f;
+        return new Vector2(0.5f + 0.22f * MathF.Cos(a), 0.62f + 0.13f * MathF.Sin(a));
+    }
+}
+
+/// <summary>The slime simulator with a held, circling finger, on a sheet of <see cref="Rows"/> rows.</summary>
+public abstract class SlimeSheetCase : ScriptedToyCase
+{
+    protected override string Scene => SlimeLayout.SceneName;
+    protected abstract int Rows { get; }
+    bool _down;
+
+    protected override void Build() => SlimeLayout.Build();
+
+    public override void Setup()
+    {
+        base.Setup();
+        var grid = FidgetToys.Platform.Object.FindObjectOfType<VectorGrid>()!;
+        grid.m_GridHeight = Rows;
+        Host.Step();
+        FidgetToys.Platform.Object.FindObjectOfType<UISimulator>()!.onClickFood(0);
+        Host.Step();
+    }
+
+    protected override void Play(int frame)
+    {
+        var at = SlimeFinger.At(frame);
+        if (at is not { } p)
+        {
+            if (_down) Host.Touch.UpAll();
+            _down = false;
+            return;
+        }
+        var screen = new Vector2(p.X * Screen.width, p.Y * Screen.height);
+        if (_down) Host.Touch.MoveTo(screen); else Host.Touch.Down(screen);
+        _down = true;
+    }
+}
+
+public sealed class SlimeSheetHeldFingerCase : SlimeSheetCase
+{
+    public override string Name => "slime-sheet-held-finger";
+    protected override int Rows => 16;
+}
+
+public sealed class SlimeSheetHeldFinger64Case : SlimeSheetCase
+{
+    public override string Name => "slime-sheet-held-finger-64";
+    protected override int Rows => 64;
+}
+
+/// <summary>The same finger on the simulator's own sheet in the real window.</summary>
+public sealed class WindowSlimeSheetHeldFingerCase : BenchCase, IMeasuresItself
+{
+    public override string Name => "window-slime-sheet-held-finger";
+    public override int Frames => 1200;
+    public override void Setup() { }
+    public override void Frame() { }
+
+    public (int frames, double medianMs, double p99Ms, double bytesPerFrame)? Measure()
+    {
+        var text = new StringBuilder("wait 1\n");
+        bool down = false;
+        for (int f = 0; f < Frames; f++)
+        {
+            var at = SlimeFinger.At(f);
+            if (at is { } p)
+            {
+                text.Append(string.Create(CultureInfo.InvariantCulture, $"{(down ? "move" : "down")} {p.X * 1080f:0} {1920f - p.Y * 1920f:0}\n"));
+                down = true;
+            }
+            else if (down) { text.Append("up\n"); down = false; }
+            text.Append("frames 1\n");
+        }
+        text.Append("quit\n");
+        var script = Path.Combine(Path.GetTempPath(), $"fidget-{Name}-{Guid.NewGuid():N}.txt");
+        File.WriteAllText(script, text.ToString());
+        try { return WindowRun.Measure(Name, SlimeLayout.SceneName, Frames + 200, script); }
+        finally { File.Delete(script); }
+    }
+}
