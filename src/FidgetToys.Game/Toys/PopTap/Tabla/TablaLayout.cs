@@ -41,6 +41,7 @@ public static class TablaLayout
         Drum("Bayan", TablaArt.Bayan, BayanAt, BayanRadius, sound,
             (BayanEdge, TablaArt.Ke, Vector2.Zero, 1f), (BayanCentre, TablaArt.Ge, bayanCentre, 0.62f));
         TouchCircleKit.Add(1.5f, Palette.Lighter(Palette.Tangerine, 0.4f));
+        KeyFingerPlaces.Add(KeyboardKeys.Select(k => (k.key, new Vector3(SurfaceCentre(k.surface), 0f))).ToArray());
     }
 
     /// <summary>The world point of a surface's middle, for tests and the keyboard.</summary>
