@@ -114,5 +114,6 @@ public sealed class ToyCatalogue
         // books and unboxing
         // slime
         Toys.Craft.Slime.SlimeLayout.Entry,
+        Toys.Craft.SqueezeSlime.SqueezeSlimeLayout.Entry,
     });
 }
