@@ -34,14 +34,16 @@ public static class GameScenes
     public const int FirstScreenCards = 6;
 
     /// <summary>
-    /// The pictures the first frame shows (the splash's, the shell's, the menu's backdrop and first cards) are painted
-    /// side by side on all the machine's cores before the first scene is built; the rest of the cards follow on
-    /// worker threads and appear on their cards as they are ready. Later calls find everything made.
+    /// The pictures the first frame shows (the shell's, the first scene's backdrop and the menu's first cards) are
+    /// painted side by side on several cores before the first scene is built; the rest of the cards follow on worker
+    /// threads and appear on their cards as they are ready. Starting in another scene than the splash leaves the
+    /// splash's own pictures out: it is built only for its long-lived parts. Later calls find everything made.
     /// </summary>
-    public static void PaintFirstPictures()
+    public static void PaintFirstPictures(string? scene = null)
     {
         var catalogue = ToyCatalogue.Shared;
-        Parallel.Invoke(() => catalogue.PaintPictures(FirstScreenCards), () => Art.ArtCache.WarmInParallel(Art.ArtSets.FirstFrame));
+        var pictures = scene is null || scene == FirstScene ? Art.ArtSets.FirstFrame : Art.ArtSets.FirstFrame.Except(Art.ArtSets.SplashOnly);
+        Parallel.Invoke(() => catalogue.PaintPictures(FirstScreenCards), () => Art.ArtCache.WarmInParallel(pictures));
         catalogue.PaintPicturesInBackground();
     }
 

@@ -10,6 +10,7 @@ public static class Program
     public static int Main(string[] args)
     {
         var clock = new StartupClock();
+        NativeMemoryTuning.Apply();
         CommandLine cl;
         InputScript? script = null;
         try
@@ -83,7 +84,7 @@ public static class Program
         clock.Stage("the window, its font and sound");
         GameScenes.Register(host);
         InputTrace.StartIfAsked(host);
-        GameScenes.PaintFirstPictures();
+        GameScenes.PaintFirstPictures(cl.Scene);
         clock.Stage("painting the first scenes' pictures");
         GameScenes.Start(host, cl.Scene);
         clock.Stage($"building the first scene{(cl.Scene is null ? "" : " and " + cl.Scene)}");

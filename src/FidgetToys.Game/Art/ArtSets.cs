@@ -20,6 +20,9 @@ public static class ArtSets
     public static IReadOnlyList<string> FirstFrame { get; } =
         Shell.Where(static n => n.StartsWith("Sprites/", StringComparison.Ordinal)).Append("Sprites/Backdrops/fresh").ToArray();
 
+    /// <summary>The pictures only the splash shows.</summary>
+    public static IReadOnlyList<string> SplashOnly { get; } = new[] { "Sprites/Logo", "Sprites/Backdrops/warm" };
+
     /// <summary>The catalogue menu's cards.</summary>
     public static IReadOnlyList<string> Menu { get; } = ArtCache.Folder("Sprites/Cards/").Append("Sprites/Backdrops/fresh").ToArray();
 

@@ -21,8 +21,5 @@ public sealed class AudioClip
     public int samples => data.Length / channels;
     public float length => (float)samples / frequency;
 
-    /// <summary>Set by the window: its own handle for this clip once uploaded.</summary>
-    internal object? backendHandle;
-
     public override string ToString() => $"AudioClip {name} ({length:0.###} s)";
 }

@@ -154,7 +154,9 @@ internal sealed class TextLayout
         for (int i = 0; i < count && !s.ellipsis; i++)
         {
             var line = s.text.AsSpan(_starts[i], _lengths[i]);
-            if (lines[i] is null || !line.SequenceEqual(lines[i])) lines[i] = line.ToString();
+            // A one-line label keeps its own string, so that a changing counter makes no garbage.
+            if (_starts[i] == 0 && _lengths[i] == s.text.Length) lines[i] = s.text;
+            else if (lines[i] is null || !line.SequenceEqual(lines[i])) lines[i] = line.ToString();
         }
         float block = BlockHeight(count);
         _top = Vertical(s.alignment) switch

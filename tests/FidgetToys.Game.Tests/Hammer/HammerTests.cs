@@ -193,7 +193,8 @@ public sealed class HammerTests : IDisposable
         Assert.False(_c.isControlable);
 
         StepTo(sunk + 1.05);
-        Assert.All(old, n => Assert.False(n));
+        // Taken off the wall (kept switched off for a later wall).
+        Assert.All(old, n => Assert.False(n && n.gameObject.activeInHierarchy));
         Assert.Equal(_c.nailcount, _c.spawnedObj.Count);
         Assert.Equal(0, _c.currentnailCount);
         Assert.True(_c.isControlable);
@@ -223,7 +224,10 @@ public sealed class HammerTests : IDisposable
 
         Assert.Equal(new[] { true, false, true }, turns);
         Assert.Equal(new[] { 1, 0, 1 }, groups);
-        Assert.False(sunk);
+        // The sunk nail left the wall; if it came back for a later wall, it came back standing.
+        Assert.False(sunk && sunk.ispressed && sunk.gameObject.activeInHierarchy);
+        Assert.DoesNotContain(Nails, n => n.ispressed);
+        Assert.All(Nails, n => Assert.NotSame(n.changemt, n.GetComponentInChildren<MeshRenderer>()!.sharedMaterials[0]));
         Assert.All(standing, n => Assert.True(n && n.transform.IsChildOf(Wall)));
     }
 

@@ -11,12 +11,32 @@ public sealed class BubbleBurst : MonoBehaviour
     public float size = 1f;
     public float life = 0.9f, ringSeconds = 0.28f;
     [NonSerialized] float _age;
+    [NonSerialized] ObjectPooling? _keeper;
+    [NonSerialized] Prefab? _template;
 
-    protected override void Start() => Destroy(gameObject, life);
+    /// <summary>Marks a burst the spawner keeps: at the end of its life it is put away for the next burst instead of destroyed.</summary>
+    internal void Kept(ObjectPooling keeper, Prefab template) { _keeper = keeper; _template = template; }
+
+    protected override void OnEnable()
+    {
+        _age = 0f;
+        Show();
+    }
 
     protected override void Update()
     {
         _age += Time.deltaTime;
+        if (_age >= life)
+        {
+            if (_keeper && _template is not null) _keeper!.PutAway(_template, gameObject);
+            else Destroy(gameObject);
+            return;
+        }
+        Show();
+    }
+
+    void Show()
+    {
         if (!ring) return;
         float k = Math.Clamp(_age / ringSeconds, 0f, 1f);
         float grow = 1f - (1f - k) * (1f - k);

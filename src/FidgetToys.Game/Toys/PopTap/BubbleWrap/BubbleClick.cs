@@ -21,6 +21,9 @@ public sealed class BubbleClick : MonoBehaviour
 
     /// <summary>The pool this bubble came from (null for the spawn routine's own bubbles).</summary>
     [NonSerialized] internal ObjectPooling? pool;
+    /// <summary>For the spawn routine's own bubbles: the spawner that keeps them for reuse, and their template.</summary>
+    [NonSerialized] ObjectPooling? _keeper;
+    [NonSerialized] Prefab? _template;
     [NonSerialized] bool _burst;
     [NonSerialized] Action? _floatedOff;
 
@@ -41,6 +44,9 @@ public sealed class BubbleClick : MonoBehaviour
         PooledClimb.Stop(gameObject);
         CancelInvoke(nameof(Resetbubble));
     }
+
+    /// <summary>Marks a bubble of the spawn routine: once gone it is put away for the next spawn of <paramref name="template"/>.</summary>
+    internal void Kept(ObjectPooling keeper, Prefab template) { _keeper = keeper; _template = template; }
 
     /// <summary>Floats the bubble up to <paramref name="t"/>'s height over <see cref="RiseSeconds"/>.</summary>
     public void Move(Transform t)
@@ -81,7 +87,7 @@ public sealed class BubbleClick : MonoBehaviour
         if (AdCaller.isAdPanelOPen || _burst || !ToyTouch.PointerIsFree) return;
         _burst = true;
         if (sr) sr!.enabled = false;
-        if (blastSprite is not null) Instantiate(blastSprite, transform.position, Quaternion.Identity);
+        if (blastSprite is not null) ShowBurst(blastSprite);
         if (SoundsManager.SMInstance) SoundsManager.SMInstance!.PlaySound(0);
         if (SpawnManager.instance) SpawnManager.instance!.Counter();
         FeedbackGates.Vibrate();
@@ -94,9 +100,18 @@ public sealed class BubbleClick : MonoBehaviour
         if (!_burst) Remove();
     }
 
+    void ShowBurst(Prefab burst)
+    {
+        var spawner = pool ? pool : _keeper;
+        if (!spawner) { Instantiate(burst, transform.position, Quaternion.Identity); return; }
+        var shown = spawner!.TakeSpare(burst, transform.position);
+        if (shown.GetComponent<BubbleBurst>() is { } effect) effect.Kept(spawner, burst);
+    }
+
     void Remove()
     {
         if (pool) pool!.ReturnToPool(gameObject);
+        else if (_keeper && _template is not null) _keeper!.PutAway(_template, gameObject);
         else Destroy(gameObject);
     }
 }

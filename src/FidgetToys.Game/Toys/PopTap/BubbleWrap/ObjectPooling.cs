@@ -21,6 +21,7 @@ public sealed class ObjectPooling : MonoBehaviour
     /// <summary>Fills every template's pool when the scene starts, so that the once-a-second spawns have bubbles to use.</summary>
     public bool fillOnStart = true;
     public readonly Dictionary<Prefab, List<GameObject>> objectPools = new();
+    readonly Dictionary<Prefab, Stack<GameObject>> _spares = new();
 
     /// <summary>Time between two bubbles of the spawn routine, drawn anew for each.</summary>
     public const float MinSpawnWait = 0.3f, MaxSpawnWait = 0.5f;
@@ -40,8 +41,12 @@ public sealed class ObjectPooling : MonoBehaviour
             if (prefabs.Length > 0 && spawner.Length > 0)
             {
                 var prefab = prefabs[Random.RangeHalfOpen(0, prefabs.Length)];
-                var bubble = Instantiate(prefab, RandomSpawnPosition(), System.Numerics.Quaternion.Identity);
-                if (bubble.GetComponent<BubbleClick>() is { } click && endpoint is not null) click.Move(endpoint);
+                var bubble = TakeSpare(prefab, RandomSpawnPosition());
+                if (bubble.GetComponent<BubbleClick>() is { } click)
+                {
+                    click.Kept(this, prefab);
+                    if (endpoint is not null) click.Move(endpoint);
+                }
             }
             yield return wait.Reset(Random.Range(MinSpawnWait, MaxSpawnWait));
         }
@@ -102,6 +107,28 @@ public sealed class ObjectPooling : MonoBehaviour
     public void ReturnToPool(GameObject obj)
     {
         if (obj) obj.SetActive(false);
+    }
+
+    /// <summary>
+    /// A switched-off object of that template that was put away, switched on at <paramref name="at"/>, else a new one:
+    /// the spawn routine's bubbles and the bursts come and go this way, so a long session makes no garbage.
+    /// </summary>
+    internal GameObject TakeSpare(Prefab prefab, System.Numerics.Vector3 at)
+    {
+        if (!_spares.TryGetValue(prefab, out var spare) || spare.Count == 0)
+            return Instantiate(prefab, at, System.Numerics.Quaternion.Identity);
+        var go = spare.Pop();
+        go.transform.position = at;
+        go.SetActive(true);
+        return go;
+    }
+
+    /// <summary>Switches an object taken with <see cref="TakeSpare"/> off until that template is spawned again.</summary>
+    internal void PutAway(Prefab prefab, GameObject go)
+    {
+        go.SetActive(false);
+        if (!_spares.TryGetValue(prefab, out var spare)) _spares[prefab] = spare = new Stack<GameObject>();
+        spare.Push(go);
     }
 
     GameObject MakeInactive(Prefab prefab)

@@ -47,6 +47,7 @@ public sealed class HammerController : MonoBehaviour
     public List<GameObject> destroyed = new();
     public int nailcount;
     [NonSerialized] RoutineSequence? _wallChange;
+    [NonSerialized] readonly Stack<GameObject> _spareNails = new();
 
     protected override void Awake()
     {
@@ -83,11 +84,29 @@ public sealed class HammerController : MonoBehaviour
         {
             if (spot >= group.childCount) continue;
             var point = group.GetChild(spot);
-            var nail = Instantiate(nail_Obj, point.position, point.rotation);
-            if (wall is not null) nail.transform.SetParent(wall, true);
-            spawnedObj.Add(nail);
+            spawnedObj.Add(TakeNail(nail_Obj, point, wall));
         }
         FlipGroup();
+    }
+
+    /// <summary>A nail at <paramref name="point"/> on <paramref name="wall"/>: one taken off an earlier wall and made new, else a new one.</summary>
+    GameObject TakeNail(Prefab prefab, Transform point, Transform? wall)
+    {
+        bool reused = _spareNails.Count > 0;
+        var nail = reused ? _spareNails.Pop() : Instantiate(prefab, point.position, point.rotation);
+        if (reused)
+        {
+            nail.transform.SetParent(null, false);
+            nail.transform.position = point.position;
+            nail.transform.rotation = point.rotation;
+        }
+        if (wall is not null) nail.transform.SetParent(wall, true);
+        if (reused)
+        {
+            nail.GetComponent<Nail>()?.Renew();
+            nail.SetActive(true);
+        }
+        return nail;
     }
 
     void FlipGroup() => changeindex = changeindex == 0 ? 1 : 0;
@@ -150,7 +169,10 @@ public sealed class HammerController : MonoBehaviour
         foreach (var nail in destroyed)
         {
             spawnedObj.Remove(nail);
-            if (nail) Destroy(nail);
+            // Kept switched off for a later wall, so that a wall change makes no garbage.
+            if (!nail) continue;
+            nail.SetActive(false);
+            _spareNails.Push(nail);
         }
         destroyed.Clear();
     }

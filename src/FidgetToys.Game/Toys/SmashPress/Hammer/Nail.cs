@@ -12,6 +12,7 @@ public sealed class Nail : MonoBehaviour
     public bool ispressed;
     public Material? changemt;
     [NonSerialized] public MeshRenderer? rend;
+    [NonSerialized] Material?[]? _standing, _sunk;
 
     protected override void Start() => rend = GetComponentInChildren<MeshRenderer>();
 
@@ -38,10 +39,21 @@ public sealed class Nail : MonoBehaviour
     {
         rend ??= GetComponentInChildren<MeshRenderer>();
         if (rend is null || changemt is null) return;
-        var materials = rend.sharedMaterials;
-        if (materials.Length == 0) { rend.sharedMaterial = changemt; return; }
-        materials = (Material?[])materials.Clone();
-        materials[0] = changemt;
-        rend.sharedMaterials = materials;
+        if (_standing is null)
+        {
+            _standing = rend.sharedMaterials;
+            _sunk = _standing.Length == 0 ? new Material?[] { changemt } : (Material?[])_standing.Clone();
+            _sunk[0] = changemt;
+        }
+        rend.sharedMaterials = _sunk!;
+    }
+
+    /// <summary>Makes a nail taken off an earlier wall stand out again, unsunk and at rest.</summary>
+    public void Renew()
+    {
+        ispressed = false;
+        if (rend is not null && _standing is not null) rend.sharedMaterials = _standing;
+        if (GetComponentInChildren<TweenAnimation>(true) is { } jolt) jolt.Stop();
+        if (GetComponent<NailLook>() is { } look) look.Refresh();
     }
 }
