@@ -364,6 +364,32 @@ public sealed class ContinuousDetection2DTests
 
         Assert.True(shot.transform.position.X < 5f, $"the shot went through to {shot.transform.position.X}");
     }
+
+    [Theory]
+    [InlineData(20f)]
+    [InlineData(60f)]
+    [InlineData(300f)]
+    public void A_fast_continuous_body_enters_and_leaves_a_thin_trigger_it_crosses_in_one_step(float speed)
+    {
+        Rigidbody2D shot = null!;
+        Recorder onZone = null!, onShot = null!;
+        using var host = HostWith(() =>
+        {
+            var zone = Box2D(new Vector3(3f, 0f, 0f), new Vector2(0.05f, 4f), "Zone");
+            zone.isTrigger = true;
+            onZone = zone.gameObject.AddComponent<Recorder>();
+            shot = Disc2D(Vector2.Zero, 0.11f);
+            shot.gravityScale = 0f;
+            shot.collisionDetectionMode = CollisionDetectionMode2D.Continuous;
+            shot.velocity = new Vector2(speed, 0f);
+            onShot = shot.gameObject.AddComponent<Recorder>();
+        });
+
+        host.StepSeconds(0.3f);
+
+        Assert.True(shot.transform.position.X > 4f, "the trigger held the shot back");
+        Heard.EnteredThenLeftOnce("TriggerEnter2D", "TriggerExit2D", onZone, onShot);
+    }
 }
 
 [Collection("Host")]

@@ -1,7 +1,10 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using nkast.Aether.Physics2D.Common;
+using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Contacts;
+using nkast.Aether.Physics2D.Collision;
+using AWorld = nkast.Aether.Physics2D.Dynamics.World;
 using Vector2 = System.Numerics.Vector2;
 
 namespace FidgetToys.Platform;
@@ -90,8 +93,91 @@ internal sealed class ContactReporter2D
         return new Pending(phase, pair.trigger, pair.a, pair.b, points, p0, p1, n, flipped ? -relative : relative);
     }
 
+    /// <summary>Trigger pairs entered along a path within the last step, to be left at the next unless they touch by then.</summary>
+    List<(Collider2D trigger, Collider2D other)> _crossed = new(), _crossedBefore = new();
+    readonly List<Fixture> _near = new();
+    readonly QueryReportFixtureDelegate _collectSensor;
+
+    public ContactReporter2D() => _collectSensor = CollectSensor;
+
+    bool CollectSensor(Fixture f)
+    {
+        if (f.IsSensor && !_near.Contains(f)) _near.Add(f);
+        return true;
+    }
+
+    /// <summary>
+    /// A continuous body can cross a thin trigger within one step, before it at the start and past it at the end,
+    /// where the solver (whose sweep leaves triggers out) never sees them touch: its fixtures are moved along the
+    /// step's path in pieces no longer than half their size, and a trigger met on the way is entered now and left
+    /// at the next step.
+    /// </summary>
+    public void FindTriggersCrossed(List<Rigidbody2D> bodies, AWorld world)
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            if (rb.body is not { IsBullet: true, Enabled: true } body) continue;
+            var end = body.Position.ToVector2();
+            var path = end - rb.preStepPosition;
+
+            if (path.LengthSquared() < 1e-8f) continue;
+            for (int j = 0; j < rb.colliders.Count; j++)
+            {
+                var c = rb.colliders[j];
+                if (c.isTrigger) continue;
+                foreach (var f in c.fixtures) FindCrossedBy(c, f, body, path, world);
+            }
+        }
+    }
+
+    void FindCrossedBy(Collider2D c, Fixture f, Body body, Vector2 path, AWorld world)
+    {
+        body.GetTransform(out var bodyAt);
+        f.Shape.ComputeAABB(out var box, ref bodyAt, 0);
+        var lo = box.LowerBound.ToVector2();
+        var hi = box.UpperBound.ToVector2();
+        var swept = new AABB(Vector2.Min(lo, lo - path).ToA(), Vector2.Max(hi, hi - path).ToA());
+        _near.Clear();
+        world.QueryAABB(_collectSensor, ref swept);
+        if (_near.Count == 0) return;
+        var extents = box.Extents;
+        float piece = MathF.Max(1e-3f, MathF.Min(extents.X, extents.Y));
+        int pieces = Math.Clamp((int)MathF.Ceiling(path.Length() / piece), 1, MaxPieces);
+        var end = body.Position.ToVector2();
+        float angle = body.Rotation;
+        foreach (var sensor in _near)
+        {
+            if (sensor.Tag is not Collider2D trigger || trigger == c || sensor.Body == body) continue;
+            if (_touching.ContainsKey(KeyOf(trigger, c))) continue;
+            if (!ListensThisStep(trigger, PhysicsMessages.AnyTrigger2D) && !ListensThisStep(c, PhysicsMessages.AnyTrigger2D)) continue;
+            sensor.Body.GetTransform(out var at);
+            // The end is left out: a body still in the trigger there is reported by the solver itself.
+            for (int k = 0; k < pieces; k++)
+            {
+                var on = new nkast.Aether.Physics2D.Common.Transform((end - path * (1f - (float)k / pieces)).ToA(), angle);
+                if (!nkast.Aether.Physics2D.Collision.Collision.TestOverlap(f.Shape, 0, sensor.Shape, 0, ref on, ref at)) continue;
+                if (!_crossed.Contains((trigger, c)))
+                {
+                    _crossed.Add((trigger, c));
+                    _pending.Add(new Pending(Phase.Enter, true, trigger, c, 0, default, default, default, default));
+                }
+                break;
+            }
+        }
+        _near.Clear();
+    }
+
+    /// <summary>The most pieces a step's path is cut into for <see cref="FindTriggersCrossed"/>.</summary>
+    const int MaxPieces = 64;
+
     public void Deliver()
     {
+        foreach (var (trigger, other) in _crossedBefore)
+            if (!_touching.ContainsKey(KeyOf(trigger, other)))
+                _pending.Add(new Pending(Phase.Exit, true, trigger, other, 0, default, default, default, default));
+        _crossedBefore.Clear();
+        (_crossedBefore, _crossed) = (_crossed, _crossedBefore);
         QueueStays();
         // Handlers may switch colliders off, which queues more exits: they are sent in this same pass.
         for (int i = 0; i < _pending.Count; i++)

@@ -248,6 +248,7 @@ internal sealed class PhysicsWorld2D : SimulationMembers<Rigidbody2D, Collider2D
         nkast.Aether.Physics2D.Settings.ContinuousPhysics = _continuousBodies > 0;
         _world.Step(dt);
         WriteBodiesBack();
+        if (_continuousBodies > 0) _reporter.FindTriggersCrossed(bodies, _world);
         _reporter.Deliver();
     }
 
@@ -259,6 +260,7 @@ internal sealed class PhysicsWorld2D : SimulationMembers<Rigidbody2D, Collider2D
             var rb = bodies[i];
             var b = rb.body!;
             if (rb.movePosition.HasValue || rb.moveRotation.HasValue) StartMove(rb, dt);
+            rb.preStepPosition = b.Position.ToVector2();
             if (b.BodyType == BodyType.Dynamic && b.Awake && b.Enabled)
             {
                 if (rb.gravityScale != 1f && rb.gravityScale != 0f) b.LinearVelocity += (_gravity * (rb.gravityScale * dt)).ToA();

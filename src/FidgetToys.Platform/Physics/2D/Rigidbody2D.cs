@@ -57,7 +57,7 @@ public sealed class Rigidbody2D : PhysicsComponent, ISimulatedBody<Collider2D>
     [NonSerialized] internal Body? body;
     [NonSerialized] internal PhysicsWorld2D? world;
     [NonSerialized] internal readonly List<Collider2D> colliders = new();
-    [NonSerialized] internal Vector2 lastPosition;
+    [NonSerialized] internal Vector2 lastPosition, preStepPosition;
     [NonSerialized] internal float lastAngle;
     [NonSerialized] internal Vector2? movePosition;
     [NonSerialized] internal float? moveRotation;

@@ -155,7 +155,7 @@ public static class KeyboardLayout
         sr.size = CardSize * 10f;
         var label = new GameObject("Text");
         label.transform.SetParent(card.transform, false);
-        label.transform.localPosition = new Vector3(-CardSize.X / 2f + 0.014f, CardSize.Y / 2f - 0.014f, -0.001f);
+        label.transform.localPosition = new Vector3(-CardSize.X / 2f + 0.02f, CardSize.Y / 2f - 0.028f, -0.001f);
         var text = label.AddComponent<TextMesh>();
         text.fontSize = 40;
         text.characterSize = 0.0042f;
