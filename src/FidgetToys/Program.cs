@@ -84,7 +84,7 @@ public static class Program
         clock.Stage("the window, its font and sound");
         GameScenes.Register(host);
         InputTrace.StartIfAsked(host);
-        GameScenes.PaintFirstPictures(cl.Scene);
+        GameScenes.PaintFirstPictures();
         clock.Stage("painting the first scenes' pictures");
         GameScenes.Start(host, cl.Scene);
         clock.Stage($"building the first scene{(cl.Scene is null ? "" : " and " + cl.Scene)}");

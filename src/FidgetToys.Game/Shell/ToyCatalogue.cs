@@ -108,6 +108,7 @@ public sealed class ToyCatalogue
         // fireworks, splash, petals, video
         // spinners, pens, pipe, bolt
         // zipper, ring wheel, mirror, chalk
+        Toys.Gadgets.Zipper.ZipperLayout.Entry,
         Toys.Gadgets.RingWheel.WheelLayout.Entry,
         Toys.Gadgets.Mirror.MirrorLayout.Entry,
         Toys.Gadgets.ChalkBoard.ChalkLayout.Entry,
