@@ -34,9 +34,9 @@ public static class GameScenes
     public const int FirstScreenCards = 6;
 
     /// <summary>
-    /// The pictures the first frame shows (the splash's, the shell's, the menu's backdrop and first cards) are painted
-    /// side by side on all the machine's cores before the first scene is built; the rest of the cards follow on
-    /// worker threads and appear on their cards as they are ready. Later calls find everything made.
+    /// The pictures the first scenes are built with (the shell's and the menu's first cards) are painted side by side
+    /// on several cores before the first scene is built; the rest of the cards follow on worker threads and appear on
+    /// their cards as they are ready. Later calls find everything made.
     /// </summary>
     public static void PaintFirstPictures()
     {

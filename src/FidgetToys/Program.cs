@@ -10,6 +10,7 @@ public static class Program
     public static int Main(string[] args)
     {
         var clock = new StartupClock();
+        NativeMemoryTuning.Apply();
         CommandLine cl;
         InputScript? script = null;
         try

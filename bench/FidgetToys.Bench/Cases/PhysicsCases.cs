@@ -114,6 +114,8 @@ public sealed class Physics2DPileCase : PhysicsPileCase
 public sealed class Physics3DKinematicPressCase : PhysicsPileCase
 {
     public override string Name => "physics-3d-kinematic-press";
+    // One whole stroke down onto the pile and back up before measuring the next one coming down.
+    public override int WarmupFrames => 400;
 
     protected override void Build()
     {

@@ -78,10 +78,17 @@ public static class ArtCache
     /// </summary>
     public static void WarmInParallel(IEnumerable<string> names) => InParallel(names.Distinct().ToArray(), static n => Get(n));
 
-    /// <summary>Runs each piece of art work on the machine's cores and waits for all; failures are left for their first real use.</summary>
-    public static void InParallel<T>(IReadOnlyList<T> work, Action<T> make)
+    /// <summary>
+    /// Most pictures painted at once: each holds its canvas and pixels while it is painted, so more would raise the
+    /// memory the game peaks at for little more speed.
+    /// </summary>
+    public const int MostAtOnce = 6;
+
+    /// <summary>Runs each piece of art work on up to <paramref name="threads"/> cores and waits for all; failures are left for their first real use.</summary>
+    public static void InParallel<T>(IReadOnlyList<T> work, Action<T> make, int threads = MostAtOnce)
     {
-        Parallel.ForEach(work, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, item =>
+        var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Math.Min(threads, Environment.ProcessorCount), 1, MostAtOnce) };
+        Parallel.ForEach(work, options, item =>
         {
             try { make(item); }
             catch (Exception e) when (e is not OutOfMemoryException) { }

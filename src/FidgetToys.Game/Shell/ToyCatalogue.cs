@@ -54,18 +54,19 @@ public sealed class ToyCatalogue
     /// Paints the first <paramref name="count"/> card pictures not painted yet, on all the machine's cores at once.
     /// A picture that fails is left for <see cref="PictureOf"/>, which reports it.
     /// </summary>
-    public void PaintPictures(int count = int.MaxValue)
+    public void PaintPictures(int count = int.MaxValue, int threads = ArtCache.MostAtOnce)
     {
         var pictures = _pictures ??= new Sprite?[Count];
         ArtCache.InParallel(Enumerable.Range(0, Math.Min(count, Count)).Where(i => pictures[i] is null).ToArray(),
-            i => Volatile.Write(ref pictures[i], _entries[i].Picture()));
+            i => Volatile.Write(ref pictures[i], _entries[i].Picture()), threads);
     }
 
     /// <summary>Paints every picture not painted yet on worker threads, while the game goes on; cards show each as it is ready.</summary>
     public Task PaintPicturesInBackground()
     {
         _pictures ??= new Sprite?[Count];
-        return _background = Task.Run(() => PaintPictures());
+        // Two at a time: the game goes on beside them, and the memory stays low.
+        return _background = Task.Run(() => PaintPictures(threads: 2));
     }
 
     /// <summary>True while workers paint the pictures: a card shows its picture when it is ready rather than waiting for it.</summary>
@@ -108,11 +109,13 @@ public sealed class ToyCatalogue
         // spinners, pens, pipe, bolt
         Toys.Gadgets.Spinner.SpinnerLayout.Entry,
         // zipper, ring wheel, mirror, chalk
+        Toys.Gadgets.Zipper.ZipperLayout.Entry,
         Toys.Gadgets.RingWheel.WheelLayout.Entry,
         Toys.Gadgets.Mirror.MirrorLayout.Entry,
         Toys.Gadgets.ChalkBoard.ChalkLayout.Entry,
         // books and unboxing
         // slime
         Toys.Craft.Slime.SlimeLayout.Entry,
+        Toys.Craft.SqueezeSlime.SqueezeSlimeLayout.Entry,
     });
 }

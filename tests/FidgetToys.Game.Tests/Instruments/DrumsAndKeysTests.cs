@@ -123,17 +123,63 @@ public sealed class DrumsAndKeysTests : IDisposable
         _t.Touch.Up(0);
         _t.Step();
         Assert.Single(circles.touches);
-        // The system cancels the other finger.
-        var f = _t.Host.InputFrame;
-        for (int i = 0; i < f.pointCount; i++) f.points[i].canceled = true;
-        _t.Step();
-        _t.Touch.UpAll();
+        _t.Touch.Cancel(3);
         _t.Step();
         Assert.Empty(circles.touches);
+        _t.Step();
 
         for (int i = 0; i < 30; i++) _t.Touch.Tap(new Vector2(100 + 20 * i, 400), i % 3);
         Assert.Empty(circles.touches);
         Assert.InRange(circles.MadeCount, 1, 3);
+    }
+
+    [Fact]
+    public void Three_held_letter_keys_sound_a_chord_that_rings_once_until_they_are_let_go()
+    {
+        Open(PianoLayout.SceneName, PianoLayout.Build);
+        _t.Keys.Hold(KeyCode.Z).Hold(KeyCode.C).Hold(KeyCode.B);
+        _t.StepFrames(5);
+        Assert.Equal(new[] { "Sounds/Piano/48", "Sounds/Piano/52", "Sounds/Piano/55" }, _t.Sounds.Select(s => s.Clip).OrderBy(c => c).ToArray());
+        _t.Keys.Release(KeyCode.C);
+        _t.StepFrames(2);
+        Assert.False(Key(52).hasPlayed);
+        Assert.True(Key(48).hasPlayed);
+        _t.Keys.Hold(KeyCode.Alpha2);
+        _t.Step();
+        Assert.Equal("Sounds/Piano/61", _t.Sounds[^1].Clip);
+    }
+
+    [Fact]
+    public void A_five_note_chord_through_the_mix_never_goes_past_full_scale()
+    {
+        Open(PianoLayout.SceneName, PianoLayout.Build);
+        int[] chord = { 48, 52, 55, 59, 62 };
+        for (int f = 0; f < chord.Length; f++) _t.Touch.Down(TouchScript.ToScreen(PianoLayout.KeyPoint(Key(chord[f]))), f);
+        _t.Step();
+        Assert.Equal(5, Played("/Piano/"));
+        var mix = new SoundRenderer();
+        mix.Sync(_t.Host.Audio, focused: true);
+        var buffer = new float[2048 * 2];
+        float loudest = 0, sum = 0;
+        for (int block = 0; block < 40; block++)
+        {
+            mix.Render(buffer);
+            foreach (var x in buffer) loudest = MathF.Max(loudest, MathF.Abs(x));
+            if (block < 4) foreach (var x in buffer) sum += MathF.Abs(x);
+        }
+        Assert.InRange(loudest, 0.2f, 1f);
+        Assert.True(sum > 100f, "the chord is heard");
+    }
+
+    [Fact]
+    public void A_key_going_down_strikes_its_drum_once_however_long_it_is_held()
+    {
+        Open(DrumsLayout.SceneName, DrumsLayout.Build);
+        _t.Keys.Press(KeyCode.F);
+        _t.Keys.Hold(KeyCode.B);
+        _t.StepFrames(10);
+        Assert.Equal(1, Played("/Drums/snare"));
+        Assert.Equal(1, Played("/Drums/kick"));
     }
 
     static DrumBeat Drum(DrumArt.Piece p) => Object.FindObjectsOfType<DrumBeat>().First(d => d.name == p.ToString());

@@ -91,4 +91,22 @@ public sealed class ContinuousDetectionTests
         Assert.Equal(0f, shot.transform.position.Y, 1e-3f);
         Assert.Empty(onWall.log);
     }
+
+    [Theory]
+    [MemberData(nameof(FastBalls))]
+    public void A_fast_continuous_ball_knocks_a_small_ball_in_its_path_instead_of_passing_it(CollisionDetectionMode mode, float speed)
+    {
+        Rigidbody shot = null!, target = null!;
+        using var host = HostWith(() =>
+        {
+            target = Ball(new Vector3(3f, 0f, 0f), 0.05f, "Target");
+            target.useGravity = false;
+            shot = Shot(mode, speed);
+        });
+
+        host.StepSeconds(0.3f);
+
+        Assert.True(target.velocity.X > speed * 0.3f, $"the target was not hit: {target.velocity}");
+        Assert.True(shot.transform.position.X < target.transform.position.X, "the shot passed through the target");
+    }
 }

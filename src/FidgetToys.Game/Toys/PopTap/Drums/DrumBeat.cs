@@ -1,5 +1,4 @@
 using FidgetToys.Game.Art;
-using FidgetToys.Game.Services;
 using FidgetToys.Game.Shell;
 using FidgetToys.Platform;
 
@@ -23,22 +22,17 @@ public sealed class DrumBeat : MonoBehaviour
     public Ray ray;
     public RaycastHit2D hit;
 
-    protected override void Start() => Tag_name = gameObject.name;
+    [NonSerialized] Action<float>? _strike;
+
+    protected override void Start()
+    {
+        Tag_name = gameObject.name;
+        _strike = Strike;
+    }
 
     protected override void Update()
     {
-        if (AdCaller.isAdPanelOPen) return;
-        var cam = Camera.main;
-        if (cam is null) return;
-        var all = Input.touches;
-        for (int i = 0; i < all.Length; i++)
-        {
-            var touch = all[i];
-            if (touch.phase != TouchPhase.Began || !ToyTouch.IsFree(touch)) continue;
-            ray = cam.ScreenPointToRay(touch.position);
-            hit = Physics2D.Raycast(new(ray.origin.X, ray.origin.Y), new(ray.direction.X, ray.direction.Y));
-            if (hit && hit.collider!.name == Tag_name) Strike(touch.position.X);
-        }
+        if (_strike is not null) FingerStrokes.Each(Tag_name, nearest: false, _strike, ref ray, ref hit);
     }
 
     /// <summary>One stroke, panned by the finger's x in pixels.</summary>

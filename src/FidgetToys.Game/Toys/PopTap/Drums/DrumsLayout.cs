@@ -45,6 +45,7 @@ public static class DrumsLayout
         var sound = new GameObject("Drum sound").AddComponent<AudioSource>();
         foreach (var (piece, at, radius) in Kit) Drum(piece, at, radius, sound);
         TouchCircleKit.Add(1.5f, Palette.Lighter(Palette.Aqua, 0.3f));
+        KeyFingerPlaces.Add(KeyboardKeys.Select(k => (k.key, new Vector3(Kit.First(d => d.piece == k.piece).at, 0f))).ToArray());
     }
 
     static void Drum(Piece piece, Vector2 at, float radius, AudioSource sound)

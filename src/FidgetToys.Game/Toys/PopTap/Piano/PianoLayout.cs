@@ -56,7 +56,12 @@ public static class PianoLayout
         controller.keyNotes = keys.ToArray();
         controller.nodes_anim = notes.GetComponent<Animator>();
         TouchCircleKit.Add(1.5f, Palette.Lighter(Palette.Pink, 0.4f));
+        KeyFingerPlaces.Add(KeyboardKeys.Select(k => (k.key, KeyPoint(keys.First(n => n.name.EndsWith(" " + k.midi, StringComparison.Ordinal))))).ToArray());
     }
+
+    /// <summary>Where a finger plays a key: a white key below the black ones, a black key at its middle.</summary>
+    public static Vector3 KeyPoint(KeyNote key) =>
+        key.transform.position + (key.name.StartsWith("White", StringComparison.Ordinal) ? new Vector3(0f, -KeyHeight * 0.32f, 0f) : Vector3.Zero);
 
     static void Row(int row, List<KeyNote> keys, FloatingNotes notes)
     {

@@ -1,5 +1,4 @@
 using FidgetToys.Game.Services;
-using FidgetToys.Game.Shell;
 using FidgetToys.Platform;
 
 namespace FidgetToys.Game.Toys.PopTap.Piano;
@@ -8,7 +7,7 @@ namespace FidgetToys.Game.Toys.PopTap.Piano;
 /// The piano's fingers: every frame each touch (in any phase) is cast against the keys; a key that a finger reaches
 /// sounds once, and again only after every finger has left it. Any number of keys sound together.
 /// </summary>
-public sealed class PointerController : MonoBehaviour
+public sealed class PointerController : MultiFingerToy
 {
     public const string NotesTrigger = "Piano";
 
@@ -22,8 +21,7 @@ public sealed class PointerController : MonoBehaviour
     protected override void Start()
     {
         mainCam = Camera.main;
-        Input.multiTouchEnabled = true;
-        if (Gamemanager.instance) Gamemanager.instance!.Init();
+        base.Start();
     }
 
     protected override void Update()

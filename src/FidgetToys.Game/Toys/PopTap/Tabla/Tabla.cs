@@ -1,5 +1,4 @@
 using FidgetToys.Game.Art;
-using FidgetToys.Game.Services;
 using FidgetToys.Game.Shell;
 using FidgetToys.Platform;
 
@@ -26,24 +25,21 @@ public sealed class Tabla : MonoBehaviour
     public RaycastHit2D hit;
     [NonSerialized] float _strokeX = float.NaN;
 
-    protected override void Start() => tag_name = gameObject.name;
+    [NonSerialized] Action<float>? _stroke;
+
+    protected override void Start()
+    {
+        tag_name = gameObject.name;
+        _stroke = x =>
+        {
+            _strokeX = x;
+            PlayTheTabla();
+        };
+    }
 
     protected override void Update()
     {
-        if (AdCaller.isAdPanelOPen) return;
-        var cam = Camera.main;
-        if (cam is null) return;
-        var all = Input.touches;
-        for (int i = 0; i < all.Length; i++)
-        {
-            var touch = all[i];
-            ray = cam.ScreenPointToRay(touch.position);
-            if (touch.phase != TouchPhase.Began || !ToyTouch.IsFree(touch)) continue;
-            hit = Physics2D.GetRayIntersection(ray);
-            if (!hit || hit.collider!.name != tag_name) continue;
-            _strokeX = touch.position.X;
-            PlayTheTabla();
-        }
+        if (_stroke is not null) FingerStrokes.Each(tag_name, nearest: true, _stroke, ref ray, ref hit);
     }
 
     public void PlayTheTabla()

@@ -1,14 +1,4 @@
-using FidgetToys.Game.Shell;
-using FidgetToys.Platform;
-
 namespace FidgetToys.Game.Toys.PopTap.Tabla;
 
 /// <summary>The tabla scene's controller: the per-toy start, with several fingers at once.</summary>
-public sealed class TablaController : MonoBehaviour
-{
-    protected override void Start()
-    {
-        Input.multiTouchEnabled = true;
-        if (Gamemanager.instance) Gamemanager.instance!.Init();
-    }
-}
+public sealed class TablaController : MultiFingerToy { }

@@ -41,6 +41,7 @@ public static class TablaLayout
         Drum("Bayan", TablaArt.Bayan, BayanAt, BayanRadius, sound,
             (BayanEdge, TablaArt.Ke, Vector2.Zero, 1f), (BayanCentre, TablaArt.Ge, bayanCentre, 0.62f));
         TouchCircleKit.Add(1.5f, Palette.Lighter(Palette.Tangerine, 0.4f));
+        KeyFingerPlaces.Add(KeyboardKeys.Select(k => (k.key, new Vector3(SurfaceCentre(k.surface), 0f))).ToArray());
     }
 
     /// <summary>The world point of a surface's middle, for tests and the keyboard.</summary>
@@ -106,7 +107,7 @@ public static class TablaLayout
         ps.startSize = headRadius * 2f;
         ps.maxParticles = 2;
         ps.texture = ArtCache.Texture(TablaArt.Ripple);
-        ps.startColor = new MinMaxGradient(Color.FromHex(0xFFF6E0));
+        ps.startColor = new MinMaxGradient(Color.FromHex(0xA0643A).WithAlpha(0.75f));
         ps.colorOverLifetime = new Gradient((0f, Color.white), (1f, Color.white.WithAlpha(0f)));
         ps.sizeOverLifetime = LifetimeCurve.Linear(0.25f, 1.05f);
         ps.sortingOrder = 6;

@@ -31,19 +31,8 @@ public sealed class ChargingEffectController : MonoBehaviour
     /// <summary>The chime a full battery rings, on its own source so it never counts as the loop playing (optional).</summary>
     public AudioClip? fullChime;
     public AudioSource? chimeSource;
-    /// <summary>The battery's level in words over it (optional).</summary>
-    public Text? percentLabel;
 
     [NonSerialized] float _vibrationWait;
-    [NonSerialized] int _shownPercent = -1;
-    static readonly string[] Percents = MakePercents();
-
-    static string[] MakePercents()
-    {
-        var p = new string[101];
-        for (int i = 0; i <= 100; i++) p[i] = i + "%";
-        return p;
-    }
 
     protected override void Start()
     {
@@ -93,7 +82,6 @@ public sealed class ChargingEffectController : MonoBehaviour
         }
         LineStep();
         if (isLineComplete) BatteryStep();
-        ShowPercent();
     }
 
     void LineStep()
@@ -159,15 +147,6 @@ public sealed class ChargingEffectController : MonoBehaviour
     static void Show(GameObject? go, bool on)
     {
         if (go && go!.activeSelf != on) go.SetActive(on);
-    }
-
-    void ShowPercent()
-    {
-        if (!percentLabel) return;
-        int p = (int)MathF.Floor(Battery * 100f + 0.0001f);
-        if (p == _shownPercent) return;
-        _shownPercent = p;
-        percentLabel!.text = Percents[Math.Clamp(p, 0, 100)];
     }
 
     /// <summary>

@@ -68,11 +68,6 @@ public static class ThumbChargerLayout
         fill.raycastTarget = false;
         fill.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 34f), new Vector2(ChargeWidth, ChargeHeight));
         c.batteryFill = fill;
-        var percent = Ui.CreateText("Percent", root, "0%", 64, TextAnchor.MiddleCenter, Color.white);
-        percent.raycastTarget = false;
-        percent.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, -96f), new Vector2(300f, 90f));
-        percent.color = Palette.Ink;
-        c.percentLabel = percent;
 
         var charging = glow.gameObject.AddComponent<Animator>();
         charging.runtimeAnimatorController = Loop(ChargingEffectController.ChargingBool, new AnimationClip { name = "shimmer", length = 0.8f, loop = true }
