@@ -6,6 +6,7 @@ using FidgetToys.Game.Toys.Gadgets;
 using FidgetToys.Game.Toys.Gadgets.ChalkBoard;
 using FidgetToys.Game.Toys.Gadgets.Mirror;
 using FidgetToys.Game.Toys.Gadgets.RingWheel;
+using FidgetToys.Game.Toys.Gadgets.Spinner;
 using FidgetToys.Game.Toys.Gadgets.Zipper;
 using FidgetToys.Game.Toys.PopTap.BubbleWrap;
 using FidgetToys.Game.Toys.PopTap.ButtonBoard;
@@ -110,6 +111,7 @@ public sealed class PanelTouchTests
             string.Join(",", t.Sounds.Select(s => s.Clip).Where(c => c.Contains("/Piano/") || c.Contains("/Tabla/") || c.Contains("/Drums/"))),
         ThumbChargerLayout.SceneName => string.Join(",", Object.FindObjectsOfType<ButtonEvents>().Select(b => b.filler!.fillAmount.ToString("F2", CultureInfo.InvariantCulture))),
         SoundPadsLayout.SceneName => string.Join(",", Object.FindObjectsOfType<TouchTheScreenController>().Select(p => p.slider1!.value > 0 ? "lit" : "dark")),
+        SpinnerLayout.SceneName => Object.FindObjectOfType<SpinnerManager>()!.Current!.transform.eulerAngles.Z.ToString("F3", CultureInfo.InvariantCulture),
         _ => null,
     };
 
