@@ -113,7 +113,9 @@ public sealed class ToyCatalogue
         // tilt, money, water
         // fireworks, splash, petals, video
         // spinners, pens, pipe, bolt
+        Toys.Gadgets.Spinner.SpinnerLayout.Entry,
         // zipper, ring wheel, mirror, chalk
+        Toys.Gadgets.Zipper.ZipperLayout.Entry,
         Toys.Gadgets.RingWheel.WheelLayout.Entry,
         Toys.Gadgets.Mirror.MirrorLayout.Entry,
         Toys.Gadgets.ChalkBoard.ChalkLayout.Entry,
