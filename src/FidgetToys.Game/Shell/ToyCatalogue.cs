@@ -62,11 +62,17 @@ public sealed class ToyCatalogue
     }
 
     /// <summary>Paints every picture not painted yet on worker threads, while the game goes on; cards show each as it is ready.</summary>
-    public Task PaintPicturesInBackground()
+    public Task PaintPicturesInBackground() => PaintPicturesLater(Task.CompletedTask);
+
+    /// <summary>
+    /// As <see cref="PaintPicturesInBackground"/>, once <paramref name="start"/> has completed (the first frame is on
+    /// screen, so the workers do not compete with it); the cards wait for the pictures meanwhile.
+    /// </summary>
+    public Task PaintPicturesLater(Task start)
     {
         _pictures ??= new Sprite?[Count];
         // Two at a time: the game goes on beside them, and the memory stays low.
-        return _background = Task.Run(() => PaintPictures(threads: 2));
+        return _background = start.ContinueWith(_ => PaintPictures(threads: 2), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
     }
 
     /// <summary>True while workers paint the pictures: a card shows its picture when it is ready rather than waiting for it.</summary>
@@ -107,7 +113,9 @@ public sealed class ToyCatalogue
         // tilt, money, water
         // fireworks, splash, petals, video
         // spinners, pens, pipe, bolt
+        Toys.Gadgets.Spinner.SpinnerLayout.Entry,
         // zipper, ring wheel, mirror, chalk
+        Toys.Gadgets.Zipper.ZipperLayout.Entry,
         Toys.Gadgets.RingWheel.WheelLayout.Entry,
         Toys.Gadgets.Mirror.MirrorLayout.Entry,
         Toys.Gadgets.ChalkBoard.ChalkLayout.Entry,
