@@ -109,6 +109,7 @@ public sealed class ToyCatalogue
         // spinners, pens, pipe, bolt
         Toys.Gadgets.Spinner.SpinnerLayout.Entry,
         Toys.Gadgets.Disc.DiscLayout.Entry,
+        Toys.Gadgets.Globe.GlobeLayout.Entry,
         // zipper, ring wheel, mirror, chalk
         Toys.Gadgets.Zipper.ZipperLayout.Entry,
         Toys.Gadgets.RingWheel.WheelLayout.Entry,
