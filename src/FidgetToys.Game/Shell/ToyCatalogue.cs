@@ -126,6 +126,8 @@ public sealed class ToyCatalogue
         // fireworks, splash, petals, video
         // spinners, pens, pipe, bolt
         Toys.Gadgets.Spinner.SpinnerLayout.Entry,
+        Toys.Gadgets.Disc.DiscLayout.Entry,
+        Toys.Gadgets.Globe.GlobeLayout.Entry,
         // zipper, ring wheel, mirror, chalk
         Toys.Gadgets.Zipper.ZipperLayout.Entry,
         Toys.Gadgets.RingWheel.WheelLayout.Entry,
