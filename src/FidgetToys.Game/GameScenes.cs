@@ -42,13 +42,8 @@ public static class GameScenes
     {
         var catalogue = ToyCatalogue.Shared;
         Parallel.Invoke(() => catalogue.PaintPictures(FirstScreenCards), () => Art.ArtCache.WarmInParallel(Art.ArtSets.FirstFrame));
-        catalogue.PaintPicturesLater(FirstFrameShown.Task);
+        catalogue.PaintPicturesLater();
     }
-
-    static readonly TaskCompletionSource FirstFrameShown = new(TaskCreationOptions.RunContinuationsAsynchronously);
-
-    /// <summary>The first frame is on screen: the rest of the cards are painted now, beside the game.</summary>
-    public static void OnFirstFrameShown() => FirstFrameShown.TrySetResult();
 
     /// <summary>Starts the game in <paramref name="scene"/> (or the first scene), the first scene's survivors in place.</summary>
     public static void Start(GameHost host, string? scene)

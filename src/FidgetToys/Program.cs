@@ -90,11 +90,7 @@ public static class Program
         clock.Stage("the rest of the first pictures (painted while the window opened)");
         GameScenes.Start(host, cl.Scene);
         clock.Stage($"building the first scene{(cl.Scene is null ? "" : " and " + cl.Scene)}");
-        window.FirstFrameShown += () =>
-        {
-            clock.Stage("the first frame");
-            GameScenes.OnFirstFrameShown();
-        };
+        window.FirstFrameShown += () => clock.Stage("the first frame");
         using var allocations = AllocationTrace.StartIfAsked();
         host.Run(window, cl.Frames);
         allocations?.Report();
