@@ -13,8 +13,8 @@ namespace FidgetToys.Game.Toys.Craft.Slime;
 public static class SlimeCreatorScreen
 {
     /// <summary>The choices' row stands above the next-toy card, so it keeps the full width.</summary>
-    static float ChoicesMiddle => GameManagerLayout.NextToyCardTop + 110f;
-    static float StepButtonsMiddle => AdLayout.BottomReserve + 150f;
+    public static float ChoicesMiddle => GameManagerLayout.NextToyCardTop + 110f;
+    public static float StepButtonsMiddle => AdLayout.BottomReserve + 150f;
 
     public static GameObject Build(Transform parent, UIMain main)
     {
@@ -173,10 +173,7 @@ public static class SlimeExtraScreens
         ui.m_audioForest = ArtCache.Clip(AmbientLoops.Forest);
         ui.m_audioWave = ArtCache.Clip(AmbientLoops.Waves);
         ui.m_audioFire = ArtCache.Clip(AmbientLoops.Fire);
-        var veil = Ui.CreateImage("Veil", screen, ArtCache.Sprite(SlimeArt.MainVeil));
-        veil.type = Image.Type.Simple;
-        veil.raycastTarget = false;
-        veil.rectTransform.Stretch();
+        ShellUi.BackdropImage(screen, Backdrop.Dreamy);
         var title = ShellUi.Label("Title", screen, "Relax Sounds", 88, Palette.Ink);
         title.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -330f), new Vector2(900f, 130f));
         (string label, string colour, Action play)[] buttons =

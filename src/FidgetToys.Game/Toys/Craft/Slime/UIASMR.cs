@@ -35,6 +35,12 @@ public sealed class UIASMR : MonoBehaviour
         onClickImage(0);
     }
 
+    /// <summary>Leaving the screen takes the veil and the picture off the slime (the main screen shows it through its own veil).</summary>
+    protected override void OnDisable()
+    {
+        if (m_main && m_main!.m_VectorGrid) m_main.PrepareSheet();
+    }
+
     public void onClickImage(int i)
     {
         if (m_main is null) return;
