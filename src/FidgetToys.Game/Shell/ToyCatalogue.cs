@@ -128,6 +128,7 @@ public sealed class ToyCatalogue
         Toys.Gadgets.Spinner.SpinnerLayout.Entry,
         Toys.Gadgets.Disc.DiscLayout.Entry,
         Toys.Gadgets.Globe.GlobeLayout.Entry,
+        Toys.Gadgets.Pens.PensLayout.Entry,
         // zipper, ring wheel, mirror, chalk
         Toys.Gadgets.Zipper.ZipperLayout.Entry,
         Toys.Gadgets.RingWheel.WheelLayout.Entry,

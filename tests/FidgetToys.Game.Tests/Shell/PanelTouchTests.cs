@@ -7,6 +7,7 @@ using FidgetToys.Game.Toys.Gadgets.ChalkBoard;
 using FidgetToys.Game.Toys.Gadgets.Mirror;
 using FidgetToys.Game.Toys.Gadgets.Disc;
 using FidgetToys.Game.Toys.Gadgets.Globe;
+using FidgetToys.Game.Toys.Gadgets.Pens;
 using FidgetToys.Game.Toys.Gadgets.RingWheel;
 using FidgetToys.Game.Toys.Gadgets.Spinner;
 using FidgetToys.Game.Toys.Gadgets.Zipper;
@@ -118,6 +119,7 @@ public sealed class PanelTouchTests
         SpinnerLayout.SceneName => Object.FindObjectOfType<SpinnerManager>()!.Current!.transform.eulerAngles.Z.ToString("F3", CultureInfo.InvariantCulture),
         DiscLayout.SceneName => Object.FindObjectOfType<RotateViaMouseXY>()!.transform.eulerAngles.Z.ToString("F3", CultureInfo.InvariantCulture),
         GlobeLayout.SceneName => Object.FindObjectOfType<GlobeController>()!.globe!.transform.rotation.ToString(),
+        PensLayout.SceneName => Object.FindObjectOfType<PenController>()!.currentPen!.penObj!.transform.rotation.ToString(),
         _ => null,
     };
 
