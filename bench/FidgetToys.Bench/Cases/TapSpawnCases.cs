@@ -162,7 +162,7 @@ public abstract class TapSpawnWindowCase : PopTapWindowCase
     protected virtual float HalfHeight => 10f;
 
     protected string Point(string verb, Vector3 world, Vector2 screenSize) =>
-        At(verb, new Vector2(world.X / (HalfHeight * 1.125f) * 540f + 540f, world.Y / HalfHeight * 960f + 960f));
+        At(verb, new Vector2(world.X / (HalfHeight * 0.5625f) * 540f + 540f, world.Y / HalfHeight * 960f + 960f));
 
     /// <summary>A tap every <paramref name="every"/> frames at the points in turn, held <paramref name="held"/> frames.</summary>
     protected IEnumerable<string> Taps(int frames, Vector3[] points, int every, int held)

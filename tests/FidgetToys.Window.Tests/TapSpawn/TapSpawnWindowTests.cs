@@ -18,7 +18,7 @@ public sealed class TapSpawnWindowTests
 {
     /// <summary>A world point of a toy's camera (showing <paramref name="halfHeight"/> above and below its middle) on the reference screen, y from the top.</summary>
     static string At(Vector3 world, float halfHeight = 10f) =>
-        string.Create(CultureInfo.InvariantCulture, $"{world.X / (halfHeight * 1.125f) * 540f + 540f:0} {960f - world.Y / halfHeight * 960f:0}");
+        string.Create(CultureInfo.InvariantCulture, $"{world.X / (halfHeight * 0.5625f) * 540f + 540f:0} {960f - world.Y / halfHeight * 960f:0}");
 
     static string Shot(string name) => Path.Combine(GameProcess.ScreensDir, name + ".png");
 
@@ -39,7 +39,7 @@ public sealed class TapSpawnWindowTests
     {
         Visit(ButtonBoardLayout.SceneName, new[]
         {
-            "wait 1", $"tap {At(ButtonBoardLayout.OnConsole(ButtonBoardArt.DomeAt))}", "wait 0.2",
+            "wait 2.5", $"tap {At(ButtonBoardLayout.OnConsole(ButtonBoardArt.DomeAt))}", "wait 0.2",
             $"down {At(ButtonBoardLayout.OnConsole(ButtonBoardArt.TapAt))}", "wait 0.15", $"screenshot {Shot("board-on")}", "up", "wait 0.3",
             $"tap {At(ButtonBoardLayout.OnConsole(ButtonBoardArt.PowerAt))}", "wait 0.6", $"screenshot {Shot("board-off")}",
         });
@@ -52,7 +52,7 @@ public sealed class TapSpawnWindowTests
     [WindowFact]
     public void The_lamp_lit_in_each_colour_and_off()
     {
-        var script = new List<string> { "wait 1", $"screenshot {Shot("lamp-lit-0")}" };
+        var script = new List<string> { "wait 2.5", $"screenshot {Shot("lamp-lit-0")}" };
         for (int i = 1; i < 3; i++) script.AddRange(new[] { $"tap {At(LampLayout.ColourButtonAt(i))}", "wait 0.4", $"screenshot {Shot("lamp-lit-" + i)}" });
         script.AddRange(new[] { $"tap {At(LampLayout.SwitchAt)}", "wait 0.6", $"screenshot {Shot("lamp-off")}" });
         Visit(LampLayout.SceneName, script);
@@ -71,9 +71,9 @@ public sealed class TapSpawnWindowTests
     [WindowFact]
     public void Lit_and_dead_bulbs_and_a_smash_mid_shatter()
     {
-        Visit(LightBulbsLayout.SceneName, new[] { "wait 4" }.Concat(TapAcross(LightBulbsLayout.SpotAt, -2f)).Concat(TapAcross(LightBulbsLayout.SpotAt, 1f))
+        Visit(LightBulbsLayout.SceneName, new[] { "wait 5" }.Concat(TapAcross(LightBulbsLayout.SpotAt, -2f)).Concat(TapAcross(LightBulbsLayout.SpotAt, 1f))
             .Concat(new[] { "wait 0.4", $"screenshot {Shot("bulbs-lit-and-dead")}" }));
-        Visit(BulbSmashLayout.SceneName, new[] { "wait 3" }.Concat(TapAcross(BulbSmashLayout.SpotAt, -3f)).Concat(TapAcross(BulbSmashLayout.SpotAt, 0f))
+        Visit(BulbSmashLayout.SceneName, new[] { "wait 4.5" }.Concat(TapAcross(BulbSmashLayout.SpotAt, -3f)).Concat(TapAcross(BulbSmashLayout.SpotAt, 0f))
             .Concat(new[] { "wait 0.05", $"screenshot {Shot("bulbs-smash-mid-shatter")}" }));
         Assert.True(File.Exists(Shot("bulbs-lit-and-dead")) && File.Exists(Shot("bulbs-smash-mid-shatter")));
     }
@@ -82,7 +82,7 @@ public sealed class TapSpawnWindowTests
     public void The_pump_half_full_and_bursting()
     {
         var handle = At(BalloonPumpLayout.PumpAt + new Vector3(0f, 6.5f, 0f), BalloonPumpLayout.CameraSize);
-        var pump = new List<string> { "wait 1" };
+        var pump = new List<string> { "wait 2.5" };
         for (int stroke = 0; stroke < 4; stroke++) pump.AddRange(new[] { $"down {handle}", "wait 0.5", "up", "wait 0.4" });
         pump.Add($"screenshot {Shot("pump-half-full")}");
         // The next strokes fill it to bursting: a picture every few frames while the handle goes down, to catch the bang.
@@ -115,7 +115,7 @@ public sealed class TapSpawnWindowTests
     public void The_wall_mid_swipe()
     {
         var row = BalloonWallLayout.SpotAt(3).Y + 0.4f;
-        var script = new List<string> { "wait 1", $"down {At(new Vector3(-5f, row, 0f))}" };
+        var script = new List<string> { "wait 2.5", $"down {At(new Vector3(-5f, row, 0f))}" };
         foreach (var x in new[] { -4.2f, -3.4f, -2.6f, -1.6f, -0.6f, 0.2f }) script.AddRange(new[] { $"move {At(new Vector3(x, row, 0f))}", "frames 1" });
         script.AddRange(new[] { "frames 2", $"screenshot {Shot("wall-mid-swipe")}" });
         foreach (var x in new[] { 1.2f, 2.4f, 3.4f, 4.4f }) script.AddRange(new[] { $"move {At(new Vector3(x, row, 0f))}", "frames 1" });

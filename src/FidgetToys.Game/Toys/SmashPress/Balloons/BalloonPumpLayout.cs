@@ -40,7 +40,7 @@ public static class BalloonPumpLayout
         SceneKit.OrthographicCamera(CameraSize, Palette.Mint);
         SceneKit.FullViewBackdrop("Sprites/Backdrops/fresh");
         FloorShadow(new Vector3(PumpAt.X + 0.2f, Floor - 0.05f, 3f), 4.2f);
-        FloorShadow(new Vector3(NozzleTop.X + 0.2f, Floor - 0.05f, 3f), 2.6f);
+        FloorShadow(new Vector3(NozzleTop.X + 0.1f, Floor - 0.05f, 3f), 1.7f);
 
         var controller = new GameObject("BalloonPumpGamePlay").AddComponent<BalloonPumpGamePlay>();
         Pump(controller);
@@ -131,6 +131,8 @@ public static class BalloonPumpLayout
         Part("Post", stand.transform, new Vector3(NozzleTop.X, (Floor + NozzleTop.Y - 0.8f) / 2f, 0f),
             MeshBuilder.Cylinder(0.14f, NozzleTop.Y - 0.8f - Floor, 20, name: "Meshes/Balloons/post"), grey);
         Part("Base", stand.transform, new Vector3(NozzleTop.X, Floor, 0f), BalloonPumpMeshes.Foot("Meshes/Balloons/stand_foot"), grey);
+        // A small foot, clear of the next-toy card in the corner.
+        stand.transform.GetChild(1).localScale = new Vector3(0.55f, 1f, 0.55f);
         Part("Nozzle", stand.transform, NozzleTop + new Vector3(0f, -0.5f, 0f), MeshBuilder.Cylinder(0.24f, 1f, 24, name: "Meshes/Balloons/nozzle"),
             Plastic("nozzle", Palette.Coral, 0.6f));
     }
