@@ -22,6 +22,8 @@ public static class SlimeLayout
     /// cell, so the slime smears smoothly instead of folding over itself.
     /// </summary>
     public const float FingerForce = 0.7f;
+    /// <summary>The picture screen's wiping finger: about 80 reference pixels round, a few grid cells.</summary>
+    public const float PictureReach = 1.6f;
     public const int Rows = 64;
     /// <summary>How far past the view's edges the sheet reaches, so its clamped border is never seen.</summary>
     const float Overscan = 1.03f;
@@ -54,6 +56,7 @@ public static class SlimeLayout
         main.m_camera = camera;
         main.m_ForceRadius = FingerReach;
         main.m_ImplosiveForce = FingerForce;
+        main.m_PictureReach = PictureReach;
         grid.uimain = main;
         SlimeScreens.Build(main);
         controller.AddComponent<UISplash>().m_main = main;
