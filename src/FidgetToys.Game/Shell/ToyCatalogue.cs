@@ -130,6 +130,7 @@ public sealed class ToyCatalogue
         Toys.Gadgets.Globe.GlobeLayout.Entry,
         Toys.Gadgets.Pens.PensLayout.Entry,
         Toys.Gadgets.Pipe.PipeLayout.Entry,
+        Toys.Gadgets.Bolt.BoltLayout.Entry,
         // zipper, ring wheel, mirror, chalk
         Toys.Gadgets.Zipper.ZipperLayout.Entry,
         Toys.Gadgets.RingWheel.WheelLayout.Entry,

@@ -3,6 +3,7 @@ using System.Numerics;
 using FidgetToys.Game.Shell;
 using FidgetToys.Game.Toys.Craft.Pottery;
 using FidgetToys.Game.Toys.Gadgets;
+using FidgetToys.Game.Toys.Gadgets.Bolt;
 using FidgetToys.Game.Toys.Gadgets.ChalkBoard;
 using FidgetToys.Game.Toys.Gadgets.Mirror;
 using FidgetToys.Game.Toys.Gadgets.Disc;
@@ -86,7 +87,9 @@ public sealed class PanelTouchTests
     static readonly HashSet<string> NothingUnderTheRow = new() { LampLayout.SceneName, LightBulbsLayout.SceneName, BulbSmashLayout.SceneName, BalloonWallLayout.SceneName, BalloonPumpLayout.SceneName,
         ThumbChargerLayout.SceneName, SoundPadsLayout.SceneName, ZipperLayout.SceneName,
         // The record and the pipe answer slides up and down only; the rub along the row is sideways.
-        DiscLayout.SceneName, PipeLayout.SceneName };
+        DiscLayout.SceneName, PipeLayout.SceneName,
+        // After its first touch the nut answers only touches begun on it, and the row lies above it.
+        BoltLayout.SceneName };
 
     static TestHost Open(string scene)
     {
@@ -122,6 +125,7 @@ public sealed class PanelTouchTests
         GlobeLayout.SceneName => Object.FindObjectOfType<GlobeController>()!.globe!.transform.rotation.ToString(),
         PensLayout.SceneName => Object.FindObjectOfType<PenController>()!.currentPen!.penObj!.transform.rotation.ToString(),
         PipeLayout.SceneName => Object.FindObjectOfType<PipController>()!.f.ToString("F3", CultureInfo.InvariantCulture),
+        BoltLayout.SceneName => Object.FindObjectOfType<BoltController>()!.movingObj!.localPosition.Y.ToString("F6", CultureInfo.InvariantCulture),
         _ => null,
     };
 
