@@ -34,17 +34,15 @@ public static class GameScenes
     public const int FirstScreenCards = 6;
 
     /// <summary>
-    /// The pictures the first frame shows (the shell's, the first scene's backdrop and the menu's first cards) are
-    /// painted side by side on several cores before the first scene is built; the rest of the cards follow on worker
-    /// threads and appear on their cards as they are ready. Starting in another scene than the splash leaves the
-    /// splash's own pictures out: it is built only for its long-lived parts. Later calls find everything made.
+    /// The pictures the first scenes are built with (the shell's and the menu's first cards) are painted side by side
+    /// on several cores before the first scene is built; the rest of the cards follow on worker threads once the first
+    /// frame is shown, and appear on their cards as they are ready. Later calls find everything made.
     /// </summary>
-    public static void PaintFirstPictures(string? scene = null)
+    public static void PaintFirstPictures()
     {
         var catalogue = ToyCatalogue.Shared;
-        var pictures = scene is null || scene == FirstScene ? Art.ArtSets.FirstFrame : Art.ArtSets.FirstFrame.Except(Art.ArtSets.SplashOnly);
-        Parallel.Invoke(() => catalogue.PaintPictures(FirstScreenCards), () => Art.ArtCache.WarmInParallel(pictures));
-        catalogue.PaintPicturesInBackground();
+        Parallel.Invoke(() => catalogue.PaintPictures(FirstScreenCards), () => Art.ArtCache.WarmInParallel(Art.ArtSets.FirstFrame));
+        catalogue.PaintPicturesLater();
     }
 
     /// <summary>Starts the game in <paramref name="scene"/> (or the first scene), the first scene's survivors in place.</summary>

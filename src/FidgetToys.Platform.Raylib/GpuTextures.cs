@@ -44,13 +44,19 @@ internal sealed class GpuTextures : IDisposable
         if (g is not null && tex.TryGetPendingRows(out int top, out int bottom) && g.Texture.Width == tex.width && g.Texture.Height == tex.height)
             return UploadRows(tex, g, top, bottom);
         int n = tex.width * tex.height * 4;
-        if (_scratch.Length < n) _scratch = new byte[n];
+        bool mipmapped = tex.mipmaps && (tex.width > 1 || tex.height > 1);
+        bool update = g is not null && g.Texture.Width == tex.width && g.Texture.Height == tex.height && (g.Texture.Mipmaps > 1) == tex.mipmaps;
+        // A new texture gets its smaller levels made here (a software renderer makes them many times slower).
+        int levels = mipmapped && !update ? MipChain.Levels(tex.width, tex.height) : 1;
+        int total = levels > 1 ? MipChain.Bytes(tex.width, tex.height, levels) : n;
+        if (_scratch.Length < total) _scratch = new byte[total];
         Premultiply(tex.pixels, 0, _scratch, n);
+        if (levels > 1) MipChain.Fill(_scratch, tex.width, tex.height, levels);
         fixed (byte* p = _scratch)
         {
-            if (g is not null && g.Texture.Width == tex.width && g.Texture.Height == tex.height && (g.Texture.Mipmaps > 1) == tex.mipmaps)
+            if (update)
             {
-                Rlgl.UpdateTexture(g.Texture.Id, 0, 0, tex.width, tex.height, PixelFormat.UncompressedR8G8B8A8, p);
+                Rlgl.UpdateTexture(g!.Texture.Id, 0, 0, tex.width, tex.height, PixelFormat.UncompressedR8G8B8A8, p);
             }
             else
             {
@@ -60,12 +66,11 @@ internal sealed class GpuTextures : IDisposable
                     g = new GpuTexture();
                     _live.Add((new WeakReference<Texture2D>(tex), g));
                 }
-                uint id = Rlgl.LoadTexture(p, tex.width, tex.height, PixelFormat.UncompressedR8G8B8A8, 1);
-                g.Texture = new RlTexture { Id = id, Width = tex.width, Height = tex.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                uint id = Rlgl.LoadTexture(p, tex.width, tex.height, PixelFormat.UncompressedR8G8B8A8, levels);
+                g.Texture = new RlTexture { Id = id, Width = tex.width, Height = tex.height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
             }
         }
-        bool mipmapped = tex.mipmaps && (tex.width > 1 || tex.height > 1);
-        if (mipmapped) RL.GenTextureMipmaps(ref g.Texture);
+        if (mipmapped && g.Texture.Mipmaps <= 1) RL.GenTextureMipmaps(ref g.Texture);
         RL.SetTextureFilter(g.Texture, Filter(tex.filterMode, mipmapped));
         RL.SetTextureWrap(g.Texture, tex.wrapMode == TextureWrapMode.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
         tex.backendHandle = g;
@@ -152,5 +157,57 @@ internal sealed class RenderTargets : IDisposable
     {
         foreach (var (_, t) in _live) RL.UnloadRenderTexture(t.Rt);
         _live.Clear();
+    }
+}
+
+/// <summary>
+/// The smaller levels of a premultiplied RGBA picture, each the average of 2 × 2 pixels of the one above, laid out
+/// one after another behind the picture as the texture upload takes them (sizes halved, at least 1).
+/// </summary>
+public static class MipChain
+{
+    public static int Levels(int width, int height)
+    {
+        int levels = 1;
+        for (int s = Math.Max(width, height); s > 1; s >>= 1) levels++;
+        return levels;
+    }
+
+    public static int Bytes(int width, int height, int levels)
+    {
+        int total = 0;
+        for (int i = 0; i < levels; i++)
+        {
+            total += width * height * 4;
+            width = Math.Max(1, width / 2);
+            height = Math.Max(1, height / 2);
+        }
+        return total;
+    }
+
+    /// <summary>Fills levels 1 and down from level 0 at the start of <paramref name="data"/>.</summary>
+    public static void Fill(byte[] data, int width, int height, int levels)
+    {
+        int src = 0;
+        for (int level = 1; level < levels; level++)
+        {
+            int w = Math.Max(1, width / 2), h = Math.Max(1, height / 2);
+            int dst = src + width * height * 4;
+            for (int y = 0; y < h; y++)
+            {
+                int y0 = Math.Min(2 * y, height - 1), y1 = Math.Min(2 * y + 1, height - 1);
+                int row0 = src + y0 * width * 4, row1 = src + y1 * width * 4, o = dst + y * w * 4;
+                for (int x = 0; x < w; x++)
+                {
+                    int x0 = Math.Min(2 * x, width - 1) * 4, x1 = Math.Min(2 * x + 1, width - 1) * 4;
+                    for (int c = 0; c < 4; c++)
+                        data[o + c] = (byte)((data[row0 + x0 + c] + data[row0 + x1 + c] + data[row1 + x0 + c] + data[row1 + x1 + c] + 2) >> 2);
+                    o += 4;
+                }
+            }
+            src = dst;
+            width = w;
+            height = h;
+        }
     }
 }

@@ -72,6 +72,8 @@ public static class Program
         clock.Runtime();
         clock.Stage("the game host (settings, preferences, log)");
         Console.CancelKeyPress += (_, e) => { e.Cancel = true; window.RequestQuit(); };
+        // The first pictures are painted on other cores while the window opens and its font is made.
+        var firstPictures = Task.Run(GameScenes.PaintFirstPictures);
         try
         {
             window.Attach(host);
@@ -84,8 +86,8 @@ public static class Program
         clock.Stage("the window, its font and sound");
         GameScenes.Register(host);
         InputTrace.StartIfAsked(host);
-        GameScenes.PaintFirstPictures(cl.Scene);
-        clock.Stage("painting the first scenes' pictures");
+        firstPictures.Wait();
+        clock.Stage("the rest of the first pictures (painted while the window opened)");
         GameScenes.Start(host, cl.Scene);
         clock.Stage($"building the first scene{(cl.Scene is null ? "" : " and " + cl.Scene)}");
         window.FirstFrameShown += () => clock.Stage("the first frame");

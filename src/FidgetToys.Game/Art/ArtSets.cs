@@ -16,12 +16,20 @@ public static class ArtSets
         "Sprites/UI/Icons/hand", "Sprites/UI/spinner", "Sounds/click", "Sounds/music",
     };
 
-    /// <summary>The pictures on the first frame of the splash and of the menu (the cards apart, which the catalogue paints).</summary>
+    /// <summary>
+    /// The pictures the first scenes are built with (the splash's and the menu's backdrop and logo, the head-up buttons,
+    /// the long-lived panels), the cards apart, which the catalogue paints.
+    /// </summary>
     public static IReadOnlyList<string> FirstFrame { get; } =
-        Shell.Where(static n => n.StartsWith("Sprites/", StringComparison.Ordinal)).Append("Sprites/Backdrops/fresh").ToArray();
-
-    /// <summary>The pictures only the splash shows.</summary>
-    public static IReadOnlyList<string> SplashOnly { get; } = new[] { "Sprites/Logo", "Sprites/Backdrops/warm" };
+        Shell.Where(static n => n.StartsWith("Sprites/", StringComparison.Ordinal))
+            .Concat(new[]
+            {
+                // The pictures the long-lived panels (settings, rate-us prompt, ads, consent form) are built with.
+                "Sprites/UI/panel_small", "Sprites/UI/pill_coral", "Sprites/UI/pill_coral_pressed", "Sprites/UI/pill_lime",
+                "Sprites/UI/pill_grape", "Sprites/UI/Icons/next", "Sprites/UI/Icons/star_empty", "Sprites/UI/Icons/star",
+                "Sprites/UI/Icons/lock", "Sprites/UI/check",
+            })
+            .Where(ArtCache.Has).ToArray();
 
     /// <summary>The catalogue menu's cards.</summary>
     public static IReadOnlyList<string> Menu { get; } = ArtCache.Folder("Sprites/Cards/").Append("Sprites/Backdrops/fresh").ToArray();

@@ -15,11 +15,9 @@ public static class ShellUi
     public static Sprite ArtSprite(string name) => ArtCache.Sprite(name);
 
     /// <summary>A full-screen backdrop picture that lets touches through.</summary>
-    public static Image BackdropImage(Transform parent, Backdrop mood = Backdrop.Warm, bool paintOnStart = false)
+    public static Image BackdropImage(Transform parent, Backdrop mood = Backdrop.Warm)
     {
-        var art = "Sprites/Backdrops/" + mood.ToString().ToLowerInvariant();
-        var image = Ui.CreateImage("Backdrop", parent, paintOnStart ? null : ArtSprite(art));
-        if (paintOnStart) PictureOnStart.Add(image, art);
+        var image = Ui.CreateImage("Backdrop", parent, ArtSprite("Sprites/Backdrops/" + mood.ToString().ToLowerInvariant()));
         image.type = Image.Type.Simple;
         image.raycastTarget = false;
         image.rectTransform.Stretch();

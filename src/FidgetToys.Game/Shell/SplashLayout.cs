@@ -14,9 +14,7 @@ public static class SplashLayout
         var canvas = Ui.CreateCanvas("Splash canvas");
         canvas.gameObject.AddComponent<CanvasSetting>().MainCan = canvas.GetComponent<CanvasScaler>();
         var root = canvas.transform;
-        // The splash's own pictures are painted when it starts: a start in another scene builds the splash only for
-        // its long-lived parts and never shows them.
-        ShellUi.BackdropImage(root, paintOnStart: true);
+        ShellUi.BackdropImage(root);
         var splash = root.gameObject.AddComponent<Splash>();
         splash.splashtime = 2.4f;
         // The menu's and the head-up buttons' art is made while the logo plays.
@@ -31,8 +29,7 @@ public static class SplashLayout
     /// <summary>The logo fades in; 0.7 s after the start it bounces, then zooms off and destroys itself.</summary>
     static void Logo(Transform root)
     {
-        var logo = ShellUi.Picture("Logo", root, null, new Vector2(900f, 545f));
-        PictureOnStart.Add(logo, "Sprites/Logo");
+        var logo = ShellUi.Picture("Logo", root, ShellUi.ArtSprite("Sprites/Logo"), new Vector2(900f, 545f));
         logo.rectTransform.anchoredPosition = new Vector2(0f, 90f);
         var appear = logo.gameObject.AddComponent<UiAppear>();
         appear.duration = 0.45f;

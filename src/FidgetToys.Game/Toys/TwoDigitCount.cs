@@ -13,11 +13,22 @@ public static class TwoDigitCount
     static readonly string?[] TwoDigits = new string?[Kept], PlainDigits = new string?[Kept];
 
     public static string Format(int value) =>
-        (uint)value < Kept ? TwoDigits[value] ??= Make(value) : Make(value);
+        (uint)value < Kept ? Made(TwoDigits, Make)[value]! : Make(value);
 
     /// <summary>The count in plain decimal.</summary>
     public static string Plain(int value) =>
-        (uint)value < Kept ? PlainDigits[value] ??= value.ToString(CultureInfo.InvariantCulture) : value.ToString(CultureInfo.InvariantCulture);
+        (uint)value < Kept ? Made(PlainDigits, Decimal)[value]! : Decimal(value);
+
+    static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The whole table, made on first use (when a toy shows its first count), so that later counts allocate nothing.</summary>
+    static string?[] Made(string?[] table, Func<int, string> make)
+    {
+        if (table[Kept - 1] is null)
+            lock (table)
+                for (int i = 0; i < Kept; i++) table[i] ??= make(i);
+        return table;
+    }
 
     static string Make(int value) =>
         value is >= 0 and <= 9 ? "0" + value.ToString(CultureInfo.InvariantCulture) : value.ToString(CultureInfo.InvariantCulture);

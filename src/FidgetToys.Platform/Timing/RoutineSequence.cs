@@ -10,8 +10,8 @@ namespace FidgetToys.Platform;
 /// ...
 /// _celebrate.Play(this);
 /// </code>
-/// It runs as one of <paramref name="owner"/>'s routines (stopped with it, frozen by a zero time scale). Playing it
-/// while it runs starts it over; a step that plays it again ends the current run there.
+/// It runs as one of its owner's routines (stopped with it, frozen by a zero time scale). Playing it while it runs
+/// starts it over; a step that plays it again ends the current run there.
 /// </summary>
 public sealed class RoutineSequence : IEnumerator
 {

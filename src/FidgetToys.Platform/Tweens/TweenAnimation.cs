@@ -32,6 +32,9 @@ public sealed class TweenAnimation : MonoBehaviour
 
     protected override void Start()
     {
+        // Made here, once, so that the first play of each of many animated objects makes no garbage either.
+        _shake = Shake;
+        _punch = Punch;
         TakeRest();
         if (autoPlay) Restart();
     }

@@ -150,6 +150,28 @@ public sealed class DrumsAndKeysTests : IDisposable
     }
 
     [Fact]
+    public void A_five_note_chord_through_the_mix_never_goes_past_full_scale()
+    {
+        Open(PianoLayout.SceneName, PianoLayout.Build);
+        int[] chord = { 48, 52, 55, 59, 62 };
+        for (int f = 0; f < chord.Length; f++) _t.Touch.Down(TouchScript.ToScreen(PianoLayout.KeyPoint(Key(chord[f]))), f);
+        _t.Step();
+        Assert.Equal(5, Played("/Piano/"));
+        var mix = new SoundRenderer();
+        mix.Sync(_t.Host.Audio, focused: true);
+        var buffer = new float[2048 * 2];
+        float loudest = 0, sum = 0;
+        for (int block = 0; block < 40; block++)
+        {
+            mix.Render(buffer);
+            foreach (var x in buffer) loudest = MathF.Max(loudest, MathF.Abs(x));
+            if (block < 4) foreach (var x in buffer) sum += MathF.Abs(x);
+        }
+        Assert.InRange(loudest, 0.2f, 1f);
+        Assert.True(sum > 100f, "the chord is heard");
+    }
+
+    [Fact]
     public void A_key_going_down_strikes_its_drum_once_however_long_it_is_held()
     {
         Open(DrumsLayout.SceneName, DrumsLayout.Build);

@@ -29,7 +29,7 @@ public sealed class SteadyPlayTests : IDisposable
         int row = frame / FramesPerRow % Rows, t = frame % FramesPerRow;
         if (t >= FramesPerRow - 3) { _t.Touch.UpAll(); return; }
         float k = t / (FramesPerRow - 4f), x = row % 2 == 0 ? 0.1f + 0.8f * k : 0.9f - 0.8f * k;
-        var at = new Vector2(x * Screen.width, (0.2f + 0.6f * row / (Rows - 1f)) * Screen.height);
+        var at = new Vector2(x * Screen.width, (0.12f + 0.7f * row / (Rows - 1f)) * Screen.height);
         if (t == 0) _t.Touch.Down(at); else _t.Touch.MoveTo(at);
     }
 
@@ -42,11 +42,12 @@ public sealed class SteadyPlayTests : IDisposable
         _t.Load(scene);
         int frame = 0;
         for (; frame < 2 * Rows * FramesPerRow; frame++) { Play(frame); _t.Step(); }
-        int sounds = _t.Sounds.Count, vibrations = _t.Vibrations.Count;
+        int feedback = _t.Sounds.Count + _t.Vibrations.Count;
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int end = frame + Rows * FramesPerRow; frame < end; frame++) { Play(frame); _t.Step(); }
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.True(bytes == 0, $"{scene}: {bytes} bytes over {Rows * FramesPerRow} frames of play");
-        Assert.True(_t.Sounds.Count + _t.Vibrations.Count > sounds + vibrations, $"{scene} was not played");
+        // It was really played meanwhile: sounds started (pops) or buzzes (the wheel taking rings).
+        Assert.True(_t.Sounds.Count + _t.Vibrations.Count > feedback, $"{scene} was not played");
     }
 }

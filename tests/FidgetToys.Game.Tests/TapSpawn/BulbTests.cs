@@ -135,6 +135,7 @@ public sealed class BulbTests : IDisposable
         Assert.Equal(10, Played(GlassBulbs.SmashSound));
         Assert.Equal(10, _t.Vibrations.Count(v => v.Kind == VibrationKind.Strong));
         Assert.All(ObjectsPooling.instance!.poolObj, o => Assert.Empty(o.GetComponentsInChildren<Collider2D>(true)));
+        Assert.All(Object.FindObjectsOfType<BreakedBulb>(true).SelectMany(b => b.rigid), r => Assert.Empty(r!.GetComponents<Collider2D>()));
     }
 
     [Fact]
@@ -166,10 +167,11 @@ public sealed class BulbTests : IDisposable
         Tap(Climbing<BulbMovementDestruction>(b => true));
         var shattered = pool.poolObj.Single(o => o.activeSelf);
         var burst = shattered.GetComponent<BreakedBulb>()!;
-        var homes = burst.rigid.Select(r => r!.transform.localPosition).ToArray();
+        var homes = burst.Homes.ToArray();
+        var first = burst.rigid.Select(r => r!.transform.position).ToArray();
         _t.StepSeconds(0.8f);
         Assert.True(shattered.activeSelf);
-        Assert.NotEqual(homes, burst.rigid.Select(r => r!.transform.localPosition).ToArray());
+        Assert.NotEqual(first, burst.rigid.Select(r => r!.transform.position).ToArray());
         _t.StepSeconds(0.1f);
         Assert.False(shattered.activeSelf);
 

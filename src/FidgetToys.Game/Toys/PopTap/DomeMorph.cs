@@ -13,16 +13,20 @@ public static class DomeMorph
 
     /// <summary>Moves <paramref name="blendValue"/> on by one frame and returns the blend-shape weight to show.</summary>
     /// <param name="restWeight">The weight of the raised dome (0 on a board, 40 on a toy shape).</param>
-    public static float Step(ref float blendValue, bool pressed, float restWeight, float dt)
+    public static float Step(ref float blendValue, bool pressed, float restWeight, float dt) =>
+        Step(ref blendValue, pressed, restWeight, dt, PressRate, ReleaseRate, PressedWeight);
+
+    /// <summary>The same unclamped step with a morph's own rates (per second) and its full weight.</summary>
+    public static float Step(ref float blendValue, bool pressed, float restWeight, float dt, float pressRate, float releaseRate, float pressedWeight)
     {
         if (pressed)
         {
-            if (blendValue >= PressedWeight) return PressedWeight;
-            blendValue += PressRate * dt;
+            if (blendValue >= pressedWeight) return pressedWeight;
+            blendValue += pressRate * dt;
             return blendValue;
         }
         if (blendValue <= restWeight) return restWeight;
-        blendValue -= ReleaseRate * dt;
+        blendValue -= releaseRate * dt;
         return blendValue;
     }
 }

@@ -17,7 +17,7 @@ public static class SlimeScreens
     public const float StripGap = 18f, StripHeight = 232f, StripSide = 24f;
     public static float StripBottom => GameManagerLayout.NextToyCardTop + StripGap;
     /// <summary>Under the shell's corner buttons.</summary>
-    static float CornerRowTop => ShellUi.Margin + ShellUi.RoundButton + 20f;
+    internal static float CornerRowTop => ShellUi.Margin + ShellUi.RoundButton + 20f;
     public const float CellSize = 168f;
 
     public static void Build(UIMain main)
@@ -26,16 +26,16 @@ public static class SlimeScreens
         var root = canvas.transform;
         main.m_uiMain = MainScreen(root, main);
         main.m_uiSimulator = SimulatorScreen(root, main);
-        main.m_uiCreate = PlaceholderScreen(root, main, "Create screen", "Create Slime");
-        main.m_uiASMR = PlaceholderScreen(root, main, "Picture screen", "ASMR Pictures");
-        main.m_uiSound = PlaceholderScreen(root, main, "Sound screen", "Relax Sounds");
+        main.m_uiCreate = SlimeCreatorScreen.Build(root, main);
+        main.m_uiASMR = SlimeExtraScreens.Picture(root, main);
+        main.m_uiSound = SlimeExtraScreens.Sound(root, main);
         main.m_uiRate = RatePrompt(root, main);
         // Every screen waits hidden until the start opens the first one.
         foreach (var screen in new[] { main.m_uiMain, main.m_uiSimulator, main.m_uiCreate, main.m_uiASMR, main.m_uiSound, main.m_uiRate })
             screen!.SetActive(false);
     }
 
-    static RectTransform Screen(Transform parent, string name)
+    internal static RectTransform Screen(Transform parent, string name)
     {
         var rt = Ui.Create(name, parent);
         rt.Stretch();
@@ -104,12 +104,43 @@ public static class SlimeScreens
         scroll.content = content;
         sim.m_transContent = content;
 
-        var back = ShellUi.RoundIconButton("Back button", screen, "back", sim.onClickBack, 140f);
-        back.rectTransform.Place(new Vector2(0f, 1f), new Vector2(ShellUi.Margin + 14f, -CornerRowTop), back.rectTransform.sizeDelta);
-        ShellUi.ClickSound(back);
+        BackButton(screen, sim.onClickBack);
 
         sim.m_togSound = MuteToggle(screen, sim);
         return screen.gameObject;
+    }
+
+    /// <summary>The round back button under the home button.</summary>
+    internal static Button BackButton(RectTransform screen, Action onClick)
+    {
+        var back = ShellUi.RoundIconButton("Back button", screen, "back", onClick, 140f);
+        back.rectTransform.Place(new Vector2(0f, 1f), new Vector2(ShellUi.Margin + 14f, -CornerRowTop), back.rectTransform.sizeDelta);
+        ShellUi.ClickSound(back);
+        return back;
+    }
+
+    /// <summary>A dialog: a dim behind a paper card with a message and its buttons, sliding in when shown.</summary>
+    internal static (GameObject root, RectTransform card, Text text) Dialog(Transform parent, string name, string message, Vector2 size)
+    {
+        var root = Ui.Create(name, parent);
+        root.Stretch();
+        ShellUi.Dim(root);
+        var card = ShellUi.Panel("Card", root, size);
+        card.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, size);
+        var text = ShellUi.Label("Text", card.rectTransform, message, 60, Palette.Ink);
+        text.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(size.X - 80f, 200f));
+        // Hidden by its screen when the screen opens.
+        root.gameObject.AddComponent<PopPanel>();
+        return (root.gameObject, card.rectTransform, text);
+    }
+
+    /// <summary>A labelled pill on a dialog card, at <paramref name="x"/> from its centre along the bottom.</summary>
+    internal static Button DialogButton(RectTransform card, string label, string colour, float x, Action onClick)
+    {
+        var b = ShellUi.PillButton(label, card, label, colour, new Vector2(320f, 130f), onClick);
+        b.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(x, 50f), new Vector2(320f, 130f));
+        ShellUi.ClickSound(b);
+        return b;
     }
 
     /// <summary>The simulator's mute toggle: on (crossed-out speaker) silences the slime.</summary>
@@ -128,18 +159,6 @@ public static class SlimeScreens
         toggle.SetIsOnWithoutNotify(false);
         toggle.onValueChanged.AddListener(_ => sim.onSwitchSound());
         return toggle;
-    }
-
-    /// <summary>A screen still to come: its title and the way back to the main screen.</summary>
-    static GameObject PlaceholderScreen(Transform parent, UIMain main, string name, string title)
-    {
-        var screen = Screen(parent, name);
-        var label = ShellUi.Label("Title", screen, title, 88, Palette.Ink);
-        label.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -CornerRowTop - 10f), new Vector2(900f, 140f));
-        var close = ShellUi.RoundIconButton("Close button", screen, "back", () => main.showUI(UIMain.MainScreen), 140f);
-        close.rectTransform.Place(new Vector2(0f, 1f), new Vector2(ShellUi.Margin + 14f, -CornerRowTop), close.rectTransform.sizeDelta);
-        ShellUi.ClickSound(close);
-        return screen.gameObject;
     }
 
     static GameObject RatePrompt(Transform parent, UIMain main)

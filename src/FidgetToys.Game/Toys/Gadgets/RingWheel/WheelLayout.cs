@@ -37,15 +37,15 @@ public static class WheelLayout
         for (int i = 0; i < rings.Length; i++) wheel.maxDistances[i] = i + 1 < rings.Length ? (rings[i].outer + rings[i + 1].inner) / 2f : rings[i].outer;
         wheel.colors = Colours;
 
-        Sprite(dial.transform, "Base", WheelArt.Base, -2, Vector3.Zero);
+        GadgetSprites.Child(dial.transform, "Base", WheelArt.Base, -2, Vector3.Zero);
         wheel.wheels = new Transform[rings.Length];
         wheel.ticks = new SoundVariants?[rings.Length];
         for (int i = 0; i < rings.Length; i++)
         {
-            wheel.wheels[i] = Sprite(dial.transform, "Ring " + i, WheelArt.RingName(i), i, new Vector3(0f, 0f, -0.01f * (i + 1)));
+            wheel.wheels[i] = GadgetSprites.Child(dial.transform, "Ring " + i, WheelArt.RingName(i), i, new Vector3(0f, 0f, -0.01f * (i + 1)));
             wheel.ticks[i] = ArtCache.Sound(WheelArt.TickName(i));
         }
-        Sprite(dial.transform, "Marker", WheelArt.Marker, 10, new Vector3(0f, rings[^1].outer + 0.3f, -0.1f));
+        GadgetSprites.Child(dial.transform, "Marker", WheelArt.Marker, 10, new Vector3(0f, rings[^1].outer + 0.3f, -0.1f));
 
         wheel.audiosource = dial.AddComponent<AudioSource>();
         wheel.complete = ArtCache.Clip("Sounds/chime");
@@ -59,14 +59,6 @@ public static class WheelLayout
         wheel.resetButton = reset;
     }
 
-    static Transform Sprite(Transform parent, string name, string picture, int order, Vector3 at)
-    {
-        var go = GameObject.Create(name, parent, at);
-        var sr = go.AddComponent<SpriteRenderer>();
-        sr.sprite = ArtCache.Sprite(picture);
-        sr.sortingOrder = order;
-        return go.transform;
-    }
 
     /// <summary>A burst of candy confetti thrown up over the dial, falling and fluttering away.</summary>
     static GameObject Confetti(Vector3 centre)

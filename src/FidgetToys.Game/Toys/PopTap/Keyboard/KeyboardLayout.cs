@@ -90,6 +90,7 @@ public static class KeyboardLayout
         key.Capital = spec.capital;
         key.clickTakes = click;
         key.floatLabel = spec.kind is SpecialBtns.NONE or SpecialBtns.SPACE ? "" : spec.legend;
+        if (spec.kind is SpecialBtns.CAPS_LOCK or SpecialBtns.SHIFT) Light(go, spec.kind, at, width);
         if (spec.legend.Length == 0) return;
         // The legend printed on the cap's top, readable from the camera.
         var legend = new GameObject("Legend");
@@ -105,6 +106,26 @@ public static class KeyboardLayout
         text.alignment = TextAlignment.Center;
         text.color = Palette.Ink;
         text.sortingOrder = 5;
+    }
+
+    /// <summary>A small green light in the cap's far left corner, lit while its flag is set.</summary>
+    static void Light(GameObject key, SpecialBtns kind, Vector3 at, float width)
+    {
+        var lamp = new GameObject("Light");
+        lamp.transform.SetParent(key.transform, false);
+        lamp.transform.position = at + new Vector3(-width / 2f + 0.003f, CapHeight / 2f + 0.0003f, Cap / 2f - 0.003f);
+        lamp.transform.rotation = Rotation.Euler(90f, 0f, 0f);
+        var dot = ArtCache.Sprite("Sprites/Fx/dot");
+        float size = 0.0045f / (dot.rect.width / dot.pixelsPerUnit);
+        lamp.transform.localScale = new Vector3(size / width, size / Cap, size / CapHeight);
+        var sr = lamp.AddComponent<SpriteRenderer>();
+        sr.sprite = dot;
+        sr.color = Palette.Lime;
+        sr.sortingOrder = 6;
+        sr.enabled = false;
+        var light = key.AddComponent<KeyLight>();
+        light.kind = kind;
+        light.lamp = sr;
     }
 
     const float FieldOfView = 34f, CameraPitch = 46f, CameraDistance = 0.8f;
@@ -155,7 +176,7 @@ public static class KeyboardLayout
         sr.size = CardSize * 10f;
         var label = new GameObject("Text");
         label.transform.SetParent(card.transform, false);
-        label.transform.localPosition = new Vector3(-CardSize.X / 2f + 0.014f, CardSize.Y / 2f - 0.014f, -0.001f);
+        label.transform.localPosition = new Vector3(-CardSize.X / 2f + 0.02f, CardSize.Y / 2f - 0.028f, -0.001f);
         var text = label.AddComponent<TextMesh>();
         text.fontSize = 40;
         text.characterSize = 0.0042f;

@@ -98,7 +98,13 @@ public static class SoundPadsLayout
         var slider = Ui.CreateSlider("Main slider", canvas, 0f, 100f, MainLevel, ArtCache.Sprite("Sprites/UI/pill_royal"));
         slider.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, AdLayout.BottomReserve + 50f), new Vector2(760f, 96f));
         if (slider.fillRect?.GetComponent<Image>() is { } fill) fill.color = Palette.Royal;
-        if (slider.handleRect) slider.handleRect!.sizeDelta = new Vector2(110f, 0f);
+        if (slider.handleRect is { } knob)
+        {
+            // The knob spans the track's height (and a little more), wherever along it the level puts it.
+            knob.anchorMin = new Vector2(knob.anchorMin.X, 0f);
+            knob.anchorMax = new Vector2(knob.anchorMax.X, 1f);
+            knob.sizeDelta = new Vector2(120f, 10f);
+        }
         return slider;
     }
 }

@@ -107,7 +107,7 @@ public static class TablaLayout
         ps.startSize = headRadius * 2f;
         ps.maxParticles = 2;
         ps.texture = ArtCache.Texture(TablaArt.Ripple);
-        ps.startColor = new MinMaxGradient(Color.FromHex(0xFFF6E0));
+        ps.startColor = new MinMaxGradient(Color.FromHex(0xA0643A).WithAlpha(0.75f));
         ps.colorOverLifetime = new Gradient((0f, Color.white), (1f, Color.white.WithAlpha(0f)));
         ps.sizeOverLifetime = LifetimeCurve.Linear(0.25f, 1.05f);
         ps.sortingOrder = 6;

@@ -100,37 +100,40 @@ public static class BulbSmashLayout
         go.SetActive(true);
     }
 
-    /// <summary>The shattered bulb: shards of glass round where the globe was, the brass base, and a glint of sparks.</summary>
+    /// <summary>The shattered bulb: a glint of sparks, and its pieces (shards of glass round where the globe was, the brass base).</summary>
     static GameObject Shattered(Transform parent)
     {
         var go = GameObject.Create("Shattered bulb", parent);
         go.tag = ShatterTag;
         go.SetActive(false);
-        var burst = go.AddComponent<BreakedBulb>();
         float glassY = (GlassBulbs.Height / 2f - GlassBulbs.GlassY) / 100f;
-        var bodies = new Rigidbody2D?[GlassBulbs.ShardCount + 1];
-        var tinted = new SpriteRenderer?[GlassBulbs.ShardCount];
+        go.AddComponent<BreakedBulb>().pieces = Pieces(glassY);
+        Glints(go, glassY);
+        return go;
+    }
+
+    static Prefab Pieces(float glassY) => new("Bulb pieces", () =>
+    {
+        var go = new GameObject("Bulb pieces");
         for (int i = 0; i < GlassBulbs.ShardCount; i++)
         {
             float a = i * MathF.Tau / GlassBulbs.ShardCount;
             var shard = GameObject.Create("Shard " + i, go.transform, new Vector3(MathF.Cos(a) * 0.42f, glassY + MathF.Sin(a) * 0.42f, 0f));
+            shard.tag = BreakedBulb.ShardTag;
             shard.transform.localRotation = Rotation.Euler(0f, 0f, a * Mathf.Rad2Deg);
+            shard.transform.localScale = new Vector3(1.4f, 1.4f, 1f);
             var sr = shard.AddComponent<SpriteRenderer>();
             sr.sprite = ArtCache.Sprite(GlassBulbs.Shard(i));
             sr.sortingOrder = 7;
-            tinted[i] = sr;
-            bodies[i] = Body(shard);
+            Body(shard);
         }
         var brass = GameObject.Create("Base", go.transform, new Vector3(0f, -0.85f, 0f));
         var baseRenderer = brass.AddComponent<SpriteRenderer>();
         baseRenderer.sprite = ArtCache.Sprite(GlassBulbs.Base);
         baseRenderer.sortingOrder = 6;
-        bodies[^1] = Body(brass);
-        burst.rigid = bodies;
-        burst.glass = tinted;
-        Glints(go, glassY);
+        Body(brass);
         return go;
-    }
+    });
 
     static Rigidbody2D Body(GameObject go)
     {
