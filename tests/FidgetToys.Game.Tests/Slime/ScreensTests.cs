@@ -193,7 +193,7 @@ public sealed class PictureAndSoundTests
     }
 
     [Fact]
-    public void A_touch_on_the_picture_paints_white_by_one_minus_d_over_0_4_within_0_4_and_pushes_nothing()
+    public void A_touch_on_the_picture_paints_white_by_one_minus_d_over_the_reach_within_it_and_pushes_nothing()
     {
         var (rig, ui) = OpenPictures();
         using (rig)
@@ -201,12 +201,13 @@ public sealed class PictureAndSoundTests
             var veil = ui.m_ASMRColor;
             var home = rig.Point(rig.Grid.Width / 2, rig.Grid.Height / 2).m_OriginalPosition;
             var touch = home + new Vector3(0.1f, 0f, 0f);
+            Assert.Equal(SlimeLayout.PictureReach, rig.Main.m_PictureReach);
             rig.Host.Touch.Down(Platform.Testing.TouchScript.ToScreen(rig.Grid.transform.TransformPoint(touch)));
             rig.Host.Step();
             foreach (var p in rig.Grid.m_VectorGridPoints)
             {
                 float d = Vector3.Distance(p.m_Position, touch);
-                float k = d < UIMain.PictureReach ? 1f - d / UIMain.PictureReach : 0f;
+                float k = d < rig.Main.m_PictureReach ? 1f - d / rig.Main.m_PictureReach : 0f;
                 Assert.Equal(veil.r + (1f - veil.r) * k, p.m_TargetColor.r, 2);
                 Assert.True(Vector3.Distance(p.m_OriginalPosition, p.m_Position) < 1e-4f);
             }

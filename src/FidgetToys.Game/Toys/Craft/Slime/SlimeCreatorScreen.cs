@@ -13,8 +13,8 @@ namespace FidgetToys.Game.Toys.Craft.Slime;
 public static class SlimeCreatorScreen
 {
     /// <summary>The choices' row stands above the next-toy card, so it keeps the full width.</summary>
-    static float ChoicesMiddle => GameManagerLayout.NextToyCardTop + 110f;
-    static float StepButtonsMiddle => AdLayout.BottomReserve + 150f;
+    public static float ChoicesMiddle => GameManagerLayout.NextToyCardTop + 110f;
+    public static float StepButtonsMiddle => AdLayout.BottomReserve + 150f;
 
     public static GameObject Build(Transform parent, UIMain main)
     {
@@ -150,14 +150,55 @@ public static class SlimeExtraScreens
             mark.rectTransform.Stretch(-10f);
             ui.m_thumbSel[i] = mark.gameObject;
         }
-        var save = ShellUi.PillButton("Save", controls, "Save", "lime", new Vector2(320f, 140f), ui.onClickSave);
-        save.rectTransform.Place(new Vector2(1f, 0f), new Vector2(-40f, RowMiddle - 70f), new Vector2(320f, 140f));
+        var gallery = ShellUi.PillButton("Gallery", controls, "Gallery", "aqua", new Vector2(300f, 120f), ui.onClickGallery, 48);
+        gallery.rectTransform.Place(new Vector2(1f, 0f), new Vector2(-40f, RowMiddle + 10f), new Vector2(300f, 120f));
+        ShellUi.ClickSound(gallery);
+        var save = ShellUi.PillButton("Save", controls, "Save", "lime", new Vector2(300f, 120f), ui.onClickSave, 48);
+        save.rectTransform.Place(new Vector2(1f, 0f), new Vector2(-40f, RowMiddle - 130f), new Vector2(300f, 120f));
         ShellUi.ClickSound(save);
         var (dialog, card, text) = SlimeScreens.Dialog(screen, "Saved dialog", "Saved", new Vector2(840f, 420f));
         SlimeScreens.DialogButton(card, "OK", "lime", 0f, ui.onClickComplete);
         ui.m_dlgComplete = dialog;
         ui.m_savedText = text;
+        ui.m_picker = Picker(screen);
         return screen.gameObject;
+    }
+
+    /// <summary>The picture picker: a tall card over a dim with its title, the folder, a grid of tiles, Up and Cancel.</summary>
+    static GalleryPicker Picker(RectTransform screen)
+    {
+        var root = Ui.Create("Gallery picker", screen);
+        root.Stretch();
+        ShellUi.Dim(root);
+        var card = ShellUi.Panel("Card", root, new Vector2(980f, 1420f));
+        card.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 60f), new Vector2(980f, 1420f));
+        var picker = root.gameObject.AddComponent<GalleryPicker>();
+        var title = ShellUi.Label("Title", card.rectTransform, GalleryPicker.Title, 64, Palette.Ink);
+        title.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(700f, 90f));
+        picker.m_folderLabel = ShellUi.Label("Folder", card.rectTransform, "Pictures", 36, Palette.InkSoft);
+        picker.m_folderLabel.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -130f), new Vector2(700f, 50f));
+        var up = ShellUi.RoundIconButton("Up", card.rectTransform, "back", picker.onClickUp, 110f);
+        up.rectTransform.Place(new Vector2(0f, 1f), new Vector2(30f, -40f), new Vector2(110f, 110f));
+        picker.m_upButton = up.gameObject;
+        var scroll = Ui.CreateScrollView("Pictures", card.rectTransform, out var content);
+        var srt = (RectTransform)scroll.transform;
+        srt.anchorMin = Vector2.Zero;
+        srt.anchorMax = Vector2.One;
+        srt.offsetMin = new Vector2(40f, 190f);
+        srt.offsetMax = new Vector2(-40f, -200f);
+        Platform.Object.DestroyImmediate(content.GetComponent<VerticalLayoutGroup>());
+        var grid = content.gameObject.AddComponent<GridLayoutGroup>();
+        grid.cellSize = new Vector2(270f, 270f);
+        grid.spacing = new Vector2(24f, 60f);
+        grid.constraint = GridLayoutGroup.Constraint.FixedColumnCount;
+        grid.constraintCount = 3;
+        picker.m_content = content;
+        picker.m_tile = GalleryPicker.TileTemplate(ArtCache.Sprite(SlimeArt.CellPlate));
+        picker.m_folderPicture = ArtCache.Sprite(SlimeArt.Folder);
+        var cancel = ShellUi.PillButton("Cancel", card.rectTransform, "Cancel", "coral", new Vector2(320f, 130f), picker.onClickCancel);
+        cancel.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(320f, 130f));
+        root.gameObject.AddComponent<PopPanel>();
+        return picker;
     }
 
     public static GameObject Sound(Transform parent, UIMain main)
@@ -173,10 +214,7 @@ public static class SlimeExtraScreens
         ui.m_audioForest = ArtCache.Clip(AmbientLoops.Forest);
         ui.m_audioWave = ArtCache.Clip(AmbientLoops.Waves);
         ui.m_audioFire = ArtCache.Clip(AmbientLoops.Fire);
-        var veil = Ui.CreateImage("Veil", screen, ArtCache.Sprite(SlimeArt.MainVeil));
-        veil.type = Image.Type.Simple;
-        veil.raycastTarget = false;
-        veil.rectTransform.Stretch();
+        ShellUi.BackdropImage(screen, Backdrop.Dreamy);
         var title = ShellUi.Label("Title", screen, "Relax Sounds", 88, Palette.Ink);
         title.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -330f), new Vector2(900f, 130f));
         (string label, string colour, Action play)[] buttons =

@@ -18,8 +18,8 @@ public sealed class UIMain : MonoBehaviour
     /// <summary>The slime circle on the 1080 × 1920 reference screen: its radius and its centre's height from the bottom.</summary>
     public const float ReferenceCircleRadius = CircleRadius * 1920f / CircleScreenHeight;
     public const float ReferenceCircleCentreY = CircleScreenHeight * 0.56f * 1920f / CircleScreenHeight;
-    /// <summary>Reach of the picture screen's white paint (a distance, not squared).</summary>
-    public const float PictureReach = 0.4f;
+    /// <summary>Reach of the picture screen's white paint (a distance, not squared); 0.4 unless the scene sets its own.</summary>
+    public float m_PictureReach = 0.4f;
     const int MaxFingers = 10;
     /// <summary>Pan of the squelch at the screen's edges.</summary>
     const float PanWidth = 0.5f;
@@ -194,7 +194,7 @@ public sealed class UIMain : MonoBehaviour
                 m_prePos.Add(point);
                 m_preFinger.Add(_fingers[i]);
             }
-            if (m_state == PictureScreen) grid.AddGridColor(point, force, PictureReach, White);
+            if (m_state == PictureScreen) grid.AddGridColor(point, force, m_PictureReach, White);
             else grid.AddGridForce(point, m_prePos[entry], force, m_ForceRadius, m_color, true);
             m_prePos[entry] = point;
         }
