@@ -132,7 +132,7 @@ public sealed class WindowSlimePicturePaintingCase : ScriptedWindowCase
 {
     public override string Name => "window-slime-picture-painting";
     protected override string Scene => SlimeLayout.SceneName;
-    protected override string Prelude => "tap 120 294\nwait 0.5\ntap 540 1184\nwait 0.6\n";
+    protected override string Prelude => "tap 120 294\nwait 0.5\ntap 310 1100\nwait 0.6\n";
     protected override Vector2? FingerAt(int frame) => SlimeFinger.At(frame);
 }
 

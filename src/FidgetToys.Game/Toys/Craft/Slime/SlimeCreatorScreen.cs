@@ -193,6 +193,7 @@ public static class SlimeExtraScreens
         grid.constraint = GridLayoutGroup.Constraint.FixedColumnCount;
         grid.constraintCount = 3;
         picker.m_content = content;
+        picker.m_scroll = scroll;
         picker.m_tile = GalleryPicker.TileTemplate(ArtCache.Sprite(SlimeArt.CellPlate));
         picker.m_folderPicture = ArtCache.Sprite(SlimeArt.Folder);
         var cancel = ShellUi.PillButton("Cancel", card.rectTransform, "Cancel", "coral", new Vector2(320f, 130f), picker.onClickCancel);
