@@ -355,3 +355,84 @@ public sealed class Rigidbody2DSwitchingTests
         Assert.Equal(0, SolverBodies(host));
     }
 }
+
+[Collection("Host")]
+public sealed class RigidbodySwitchingTests
+{
+    static int SolverBodies(Testing.TestHost host) => host.Host.GetSystem<PhysicsSystem>()!.World3DIfMade!.Solver.RigidBodies.Count;
+
+    [Fact]
+    public void Pooled_balls_switched_off_and_on_allocate_nothing_once_each_was_on()
+    {
+        var balls = new List<Rigidbody>();
+        using var host = HostWith(() =>
+        {
+            Floor();
+            for (int i = 0; i < 10; i++) balls.Add(Ball(new Vector3(-5f + i, 1f, 0f), 0.3f));
+        });
+        Allocation.NoneOnceWarm(() =>
+        {
+            foreach (var b in balls) b.gameObject.SetActive(false);
+            host.Step();
+            foreach (var b in balls)
+            {
+                b.gameObject.SetActive(true);
+                b.position = new Vector3(b.position.X, 2f, 0f);
+                b.AddForce(new Vector3(0f, 1f, 0f), ForceMode.Impulse);
+            }
+            host.StepFrames(3);
+        });
+    }
+
+    [Theory]
+    [InlineData("shown again")]
+    [InlineData("moved while hidden")]
+    [InlineData("resized while hidden")]
+    [InlineData("collider switched off while hidden")]
+    public void A_ball_switched_off_and_on_falls_from_rest_and_is_hit_as_it_is_now(string change)
+    {
+        Rigidbody ball = null!;
+        using var host = HostWith(() => { Floor(); ball = Ball(new Vector3(0f, 3f, 0f), 0.3f); });
+        host.StepSeconds(0.4f);
+        Assert.True(ball.velocity.Y < -2f);
+        int bodies = SolverBodies(host);
+        ball.gameObject.SetActive(false);
+        host.Step();
+        var sphere = ball.GetComponent<SphereCollider>()!;
+        float x = change == "moved while hidden" ? 4f : 0f;
+        ball.transform.position = new Vector3(x, 3f, 0f);
+        if (change == "resized while hidden") sphere.radius = 0.6f;
+        if (change == "collider switched off while hidden") sphere.enabled = false;
+
+        ball.gameObject.SetActive(true);
+        host.Step();
+
+        Assert.True(ball.velocity.Y > -0.5f, $"the ball kept its old speed: {ball.velocity}");
+        bool hit = Platform.Physics.Raycast(new Ray(new Vector3(x + 0.45f, ball.position.Y, -5f), Vector3.UnitZ), out var h);
+        Assert.Equal(change == "resized while hidden", hit);
+        if (change != "collider switched off while hidden")
+        {
+            Assert.True(Platform.Physics.Raycast(new Ray(new Vector3(x, ball.position.Y, -5f), Vector3.UnitZ), out h));
+            Assert.Same(sphere, h.collider);
+            host.StepSeconds(3f);
+            Assert.Equal(sphere.radius, ball.position.Y, 0.05f); // resting on the floor
+        }
+        Assert.Equal(bodies, SolverBodies(host)); // nothing kept beside it
+    }
+
+    [Fact]
+    public void A_switched_off_ball_destroyed_with_its_object_leaves_nothing_in_the_solver()
+    {
+        Rigidbody ball = null!;
+        using var host = HostWith(() => ball = Ball(new Vector3(0f, 3f, 0f)));
+        host.Step();
+        int before = SolverBodies(host);
+        ball.gameObject.SetActive(false);
+        host.Step();
+
+        Object.Destroy(ball.gameObject);
+        host.Step();
+
+        Assert.Equal(before - 1, SolverBodies(host));
+    }
+}
