@@ -35,14 +35,14 @@ public static class GameScenes
 
     /// <summary>
     /// The pictures the first scenes are built with (the shell's and the menu's first cards) are painted side by side
-    /// on several cores before the first scene is built; the rest of the cards follow on worker threads and appear on
-    /// their cards as they are ready. Later calls find everything made.
+    /// on several cores before the first scene is built; the rest of the cards follow on worker threads once the first
+    /// frame is shown, and appear on their cards as they are ready. Later calls find everything made.
     /// </summary>
     public static void PaintFirstPictures()
     {
         var catalogue = ToyCatalogue.Shared;
         Parallel.Invoke(() => catalogue.PaintPictures(FirstScreenCards), () => Art.ArtCache.WarmInParallel(Art.ArtSets.FirstFrame));
-        catalogue.PaintPicturesInBackground();
+        catalogue.PaintPicturesLater();
     }
 
     /// <summary>Starts the game in <paramref name="scene"/> (or the first scene), the first scene's survivors in place.</summary>

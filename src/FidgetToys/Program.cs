@@ -72,6 +72,9 @@ public static class Program
         clock.Runtime();
         clock.Stage("the game host (settings, preferences, log)");
         Console.CancelKeyPress += (_, e) => { e.Cancel = true; window.RequestQuit(); };
+        // The first pictures are painted on other cores while the window opens and its font is made.
+        var firstPictures = Task.Run(GameScenes.PaintFirstPictures);
+        var icon = Task.Run(() => FidgetToys.Game.Art.ToyCards.AppIcon(64));
         try
         {
             window.Attach(host);
@@ -84,11 +87,15 @@ public static class Program
         clock.Stage("the window, its font and sound");
         GameScenes.Register(host);
         InputTrace.StartIfAsked(host);
-        GameScenes.PaintFirstPictures();
-        clock.Stage("painting the first scenes' pictures");
+        firstPictures.Wait();
+        clock.Stage("the rest of the first pictures (painted while the window opened)");
         GameScenes.Start(host, cl.Scene);
         clock.Stage($"building the first scene{(cl.Scene is null ? "" : " and " + cl.Scene)}");
-        window.FirstFrameShown += () => clock.Stage("the first frame");
+        window.FirstFrameShown += () =>
+        {
+            clock.Stage("the first frame");
+            if (icon.IsCompletedSuccessfully) window.SetIcon(icon.Result.pixels, icon.Result.width, icon.Result.height);
+        };
         using var allocations = AllocationTrace.StartIfAsked();
         host.Run(window, cl.Frames);
         allocations?.Report();

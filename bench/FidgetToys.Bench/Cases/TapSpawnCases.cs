@@ -158,8 +158,11 @@ public sealed class BalloonWallCase : ScriptedToyCase
 /// <summary>The same play in the real window, as an input script of fixed points (the game runs the same way each time).</summary>
 public abstract class TapSpawnWindowCase : PopTapWindowCase
 {
+    /// <summary>The scene's camera shows this much above and below its middle.</summary>
+    protected virtual float HalfHeight => 10f;
+
     protected string Point(string verb, Vector3 world, Vector2 screenSize) =>
-        At(verb, new Vector2(world.X / 11.25f * 1080f + 540f, world.Y / 20f * 1920f + 960f));
+        At(verb, new Vector2(world.X / (HalfHeight * 0.5625f) * 540f + 540f, world.Y / HalfHeight * 960f + 960f));
 
     /// <summary>A tap every <paramref name="every"/> frames at the points in turn, held <paramref name="held"/> frames.</summary>
     protected IEnumerable<string> Taps(int frames, Vector3[] points, int every, int held)
@@ -207,6 +210,7 @@ public sealed class BalloonPumpWindowCase : TapSpawnWindowCase
 {
     public override string Name => "window-balloon-pump-pumping";
     protected override string Scene => BalloonPumpLayout.SceneName;
+    protected override float HalfHeight => BalloonPumpLayout.CameraSize;
     protected override IEnumerable<string> Play(int frames) => Taps(frames, new[] { TapSpawnSpots.Handle }, 55, 30);
 }
 

@@ -76,7 +76,8 @@ public static class ArtCache
     /// Makes everything in the list now, spread over the machine's cores (pictures are painted independently).
     /// A recipe that fails is left for its first real use, which reports it.
     /// </summary>
-    public static void WarmInParallel(IEnumerable<string> names) => InParallel(names.Distinct().ToArray(), static n => Get(n));
+    public static void WarmInParallel(IEnumerable<string> names, int threads = MostAtOnce) =>
+        InParallel(names.Distinct().ToArray(), static n => Get(n), threads);
 
     /// <summary>
     /// Most pictures painted at once: each holds its canvas and pixels while it is painted, so more would raise the

@@ -14,6 +14,7 @@ public sealed class CardPicture : MonoBehaviour
     public ToyCatalogue? catalogue;
     public int index;
     [NonSerialized] float _waited, _shown = -1f;
+    [NonSerialized] int _frames;
 
     public static void Await(Image image, ToyCatalogue catalogue, int index)
     {
@@ -29,6 +30,8 @@ public sealed class CardPicture : MonoBehaviour
         if (image is null || catalogue is null) { enabled = false; return; }
         if (_shown < 0f)
         {
+            // Once the first frame is on screen, the workers may paint the cards that wait.
+            if (++_frames == 2) catalogue.StartPaintingLater();
             _waited += Time.unscaledDeltaTime;
             var sprite = catalogue.PaintingInBackground && _waited < PaintItMyselfAfter ? catalogue.PaintedPicture(index) : catalogue.PictureOf(index);
             if (sprite is null) return;

@@ -64,10 +64,28 @@ public sealed class ToyCatalogue
     /// <summary>Paints every picture not painted yet on worker threads, while the game goes on; cards show each as it is ready.</summary>
     public Task PaintPicturesInBackground()
     {
-        _pictures ??= new Sprite?[Count];
-        // Two at a time: the game goes on beside them, and the memory stays low.
-        return _background = Task.Run(() => PaintPictures(threads: 2));
+        var task = PaintPicturesLater();
+        StartPaintingLater();
+        return task;
     }
+
+    /// <summary>
+    /// As <see cref="PaintPicturesInBackground"/>, once <see cref="StartPaintingLater"/> is called (a card waiting for
+    /// its picture does so after the first frame, so the workers do not compete with it). Called again, it changes nothing.
+    /// </summary>
+    public Task PaintPicturesLater()
+    {
+        _pictures ??= new Sprite?[Count];
+        if (_background is not null) return _background;
+        _start = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        // Two at a time: the game goes on beside them, and the memory stays low.
+        return _background = _start.Task.ContinueWith(_ => PaintPictures(threads: 2), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+    }
+
+    /// <summary>Lets the pictures waiting for <see cref="PaintPicturesLater"/> be painted now.</summary>
+    public void StartPaintingLater() => _start?.TrySetResult();
+
+    TaskCompletionSource? _start;
 
     /// <summary>True while workers paint the pictures: a card shows its picture when it is ready rather than waiting for it.</summary>
     public bool PaintingInBackground => _background is { IsCompleted: false };
@@ -107,6 +125,12 @@ public sealed class ToyCatalogue
         // tilt, money, water
         // fireworks, splash, petals, video
         // spinners, pens, pipe, bolt
+        Toys.Gadgets.Spinner.SpinnerLayout.Entry,
+        Toys.Gadgets.Disc.DiscLayout.Entry,
+        Toys.Gadgets.Globe.GlobeLayout.Entry,
+        Toys.Gadgets.Pens.PensLayout.Entry,
+        Toys.Gadgets.Pipe.PipeLayout.Entry,
+        Toys.Gadgets.Bolt.BoltLayout.Entry,
         // zipper, ring wheel, mirror, chalk
         Toys.Gadgets.Zipper.ZipperLayout.Entry,
         Toys.Gadgets.RingWheel.WheelLayout.Entry,

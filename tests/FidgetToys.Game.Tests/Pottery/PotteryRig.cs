@@ -1,4 +1,5 @@
 using System.Numerics;
+using FidgetToys.Game.Toys.Craft;
 using FidgetToys.Game.Toys.Craft.Pottery;
 using FidgetToys.Platform;
 using FidgetToys.Platform.Testing;

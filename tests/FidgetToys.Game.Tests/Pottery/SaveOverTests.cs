@@ -1,3 +1,4 @@
+using FidgetToys.Game.Toys.Craft;
 using FidgetToys.Game.Toys.Craft.Pottery;
 using FidgetToys.Platform;
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using FidgetToys.Game.Toys.Craft;
 using FidgetToys.Game.Toys.Craft.Pottery;
 
 namespace FidgetToys.Game.Tests.Pottery;

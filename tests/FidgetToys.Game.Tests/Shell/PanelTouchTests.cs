@@ -3,9 +3,15 @@ using System.Numerics;
 using FidgetToys.Game.Shell;
 using FidgetToys.Game.Toys.Craft.Pottery;
 using FidgetToys.Game.Toys.Gadgets;
+using FidgetToys.Game.Toys.Gadgets.Bolt;
 using FidgetToys.Game.Toys.Gadgets.ChalkBoard;
 using FidgetToys.Game.Toys.Gadgets.Mirror;
+using FidgetToys.Game.Toys.Gadgets.Disc;
+using FidgetToys.Game.Toys.Gadgets.Globe;
+using FidgetToys.Game.Toys.Gadgets.Pens;
+using FidgetToys.Game.Toys.Gadgets.Pipe;
 using FidgetToys.Game.Toys.Gadgets.RingWheel;
+using FidgetToys.Game.Toys.Gadgets.Spinner;
 using FidgetToys.Game.Toys.Gadgets.Zipper;
 using FidgetToys.Game.Toys.PopTap.BubbleWrap;
 using FidgetToys.Game.Toys.PopTap.ButtonBoard;
@@ -79,7 +85,11 @@ public sealed class PanelTouchTests
     }
 
     static readonly HashSet<string> NothingUnderTheRow = new() { LampLayout.SceneName, LightBulbsLayout.SceneName, BulbSmashLayout.SceneName, BalloonWallLayout.SceneName, BalloonPumpLayout.SceneName,
-        ThumbChargerLayout.SceneName, SoundPadsLayout.SceneName, ZipperLayout.SceneName };
+        ThumbChargerLayout.SceneName, SoundPadsLayout.SceneName, ZipperLayout.SceneName,
+        // The record and the pipe answer slides up and down only; the rub along the row is sideways.
+        DiscLayout.SceneName, PipeLayout.SceneName,
+        // After its first touch the nut answers only touches begun on it, and the row lies above it.
+        BoltLayout.SceneName };
 
     static TestHost Open(string scene)
     {
@@ -110,6 +120,12 @@ public sealed class PanelTouchTests
             string.Join(",", t.Sounds.Select(s => s.Clip).Where(c => c.Contains("/Piano/") || c.Contains("/Tabla/") || c.Contains("/Drums/"))),
         ThumbChargerLayout.SceneName => string.Join(",", Object.FindObjectsOfType<ButtonEvents>().Select(b => b.filler!.fillAmount.ToString("F2", CultureInfo.InvariantCulture))),
         SoundPadsLayout.SceneName => string.Join(",", Object.FindObjectsOfType<TouchTheScreenController>().Select(p => p.slider1!.value > 0 ? "lit" : "dark")),
+        SpinnerLayout.SceneName => Object.FindObjectOfType<SpinnerManager>()!.Current!.transform.eulerAngles.Z.ToString("F3", CultureInfo.InvariantCulture),
+        DiscLayout.SceneName => Object.FindObjectOfType<RotateViaMouseXY>()!.transform.eulerAngles.Z.ToString("F3", CultureInfo.InvariantCulture),
+        GlobeLayout.SceneName => Object.FindObjectOfType<GlobeController>()!.globe!.transform.rotation.ToString(),
+        PensLayout.SceneName => Object.FindObjectOfType<PenController>()!.currentPen!.penObj!.transform.rotation.ToString(),
+        PipeLayout.SceneName => Object.FindObjectOfType<PipController>()!.f.ToString("F3", CultureInfo.InvariantCulture),
+        BoltLayout.SceneName => Object.FindObjectOfType<BoltController>()!.movingObj!.localPosition.Y.ToString("F6", CultureInfo.InvariantCulture),
         _ => null,
     };
 

@@ -63,6 +63,49 @@ public sealed class SlimeWindowTests
         Assert.True(Light(main.At(0.5, 0.12)) || Pinkish(main.At(0.5, 0.12)), $"the main screen {main.At(0.5, 0.12)}");
     }
 
+    [WindowFact]
+    public void The_creator_the_picture_screen_and_the_sound_screen_show_and_play()
+    {
+        var data = GameProcess.TempDataDir();
+        string Shot(string name) => Path.Combine(GameProcess.ScreensDir, $"slime-{name}.png");
+        float choices = 1920f - SlimeCreatorScreen.ChoicesMiddle;
+        var script = new List<string>
+        {
+            "wait 1.6", $"tap {At(120, 294)}", "wait 0.5", $"tap {At(770, 600)}", "wait 0.6",
+            $"tap {At(540, choices - 18)}", "wait 0.3", $"tap {At(515, 300)}", "wait 0.3", $"tap {At(540 - 142.8f, choices)}", "wait 0.3",
+            $"tap {At(685, 300)}", "wait 0.3", $"tap {At(540, choices - 18)}", "wait 0.4", "down 420 760",
+        };
+        for (int i = 1; i <= 30; i++) script.Add($"move {At(420f + i * 8f, 760f + i * 5f)}");
+        script.AddRange(new[] { $"screenshot {Shot("creator")}", "up", "wait 0.3", $"tap {At(120, 294)}", "wait 0.5", $"tap {At(370, 1030)}", "wait 0.5",
+            $"tap {At(310, 1100)}", "wait 0.6", "down 300 500" });
+        for (int i = 1; i <= 40; i++) script.Add($"move {At(300f + i * 12f, 500f + i * 14f + 60f * (float)Math.Sin(i * 0.4))}");
+        script.AddRange(new[] { $"screenshot {Shot("picture-painting")}", "up", "wait 0.3", $"tap {At(120, 294)}", "wait 0.5", $"tap {At(770, 1100)}",
+            "wait 0.6", $"tap {At(540, 620)}", "wait 0.4", $"screenshot {Shot("sounds")}", "quit" });
+        var scriptPath = Path.Combine(data, "screens.txt");
+        File.WriteAllLines(scriptPath, script);
+
+        var run = GameProcess.Run(true, new[] { "--scene", SlimeLayout.SceneName, "--fixed-step", "--mute", "--data-dir", data, "--script", scriptPath },
+            timeoutSeconds: 300);
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.True(run.ErrorLines.Count == 0, "error lines:\n" + string.Join("\n", run.ErrorLines));
+
+        var creator = Png.Load(Shot("creator"));
+        var painting = Png.Load(Shot("picture-painting"));
+        var sounds = Png.Load(Shot("sounds"));
+        // The veil round the slime window is light; the slime window shows the slime.
+        Assert.True(Light(creator.At(0.06, 0.5)) || Pinkish(creator.At(0.06, 0.5)), $"the creator's veil {creator.At(0.06, 0.5)}");
+        // Under the dark veil the finger's path is wiped bright.
+        int bright = 0, dark = 0;
+        for (int y = 450; y <= 1100; y += 10)
+            for (int x = 200; x <= 900; x += 10)
+            {
+                var p = painting.At(x / 1080.0, y / 1920.0);
+                if (p.r + p.g + p.b > 450) bright++; else if (p.r + p.g + p.b < 250) dark++;
+            }
+        Assert.True(bright > 40 && dark > 400, $"{bright} bright and {dark} dark samples on the picture");
+        Assert.True(Light(sounds.At(0.5, 0.12)) || Pinkish(sounds.At(0.5, 0.12)), $"the sound screen {sounds.At(0.5, 0.12)}");
+    }
+
     static bool Pinkish((byte r, byte g, byte b, byte a) p) => p.r > 200 && p.r > p.g + 25;
     static bool Light((byte r, byte g, byte b, byte a) p) => p.r > 225 && p.g > 215 && p.b > 205;
 

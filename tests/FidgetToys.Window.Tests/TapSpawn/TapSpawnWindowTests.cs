@@ -16,9 +16,9 @@ namespace FidgetToys.Window.Tests.TapSpawn;
 [Collection("Window")]
 public sealed class TapSpawnWindowTests
 {
-    /// <summary>A world point of a toy's camera (half height 10) on the reference screen, y from the top.</summary>
-    static string At(Vector3 world) =>
-        string.Create(CultureInfo.InvariantCulture, $"{world.X / 11.25f * 1080f + 540f:0} {960f - world.Y / 20f * 1920f:0}");
+    /// <summary>A world point of a toy's camera (showing <paramref name="halfHeight"/> above and below its middle) on the reference screen, y from the top.</summary>
+    static string At(Vector3 world, float halfHeight = 10f) =>
+        string.Create(CultureInfo.InvariantCulture, $"{world.X / (halfHeight * 0.5625f) * 540f + 540f:0} {960f - world.Y / halfHeight * 960f:0}");
 
     static string Shot(string name) => Path.Combine(GameProcess.ScreensDir, name + ".png");
 
@@ -39,7 +39,7 @@ public sealed class TapSpawnWindowTests
     {
         Visit(ButtonBoardLayout.SceneName, new[]
         {
-            "wait 1", $"tap {At(ButtonBoardLayout.OnConsole(ButtonBoardArt.DomeAt))}", "wait 0.2",
+            "wait 2.5", $"tap {At(ButtonBoardLayout.OnConsole(ButtonBoardArt.DomeAt))}", "wait 0.2",
             $"down {At(ButtonBoardLayout.OnConsole(ButtonBoardArt.TapAt))}", "wait 0.15", $"screenshot {Shot("board-on")}", "up", "wait 0.3",
             $"tap {At(ButtonBoardLayout.OnConsole(ButtonBoardArt.PowerAt))}", "wait 0.6", $"screenshot {Shot("board-off")}",
         });
@@ -52,7 +52,7 @@ public sealed class TapSpawnWindowTests
     [WindowFact]
     public void The_lamp_lit_in_each_colour_and_off()
     {
-        var script = new List<string> { "wait 1", $"screenshot {Shot("lamp-lit-0")}" };
+        var script = new List<string> { "wait 2.5", $"screenshot {Shot("lamp-lit-0")}" };
         for (int i = 1; i < 3; i++) script.AddRange(new[] { $"tap {At(LampLayout.ColourButtonAt(i))}", "wait 0.4", $"screenshot {Shot("lamp-lit-" + i)}" });
         script.AddRange(new[] { $"tap {At(LampLayout.SwitchAt)}", "wait 0.6", $"screenshot {Shot("lamp-off")}" });
         Visit(LampLayout.SceneName, script);
@@ -71,34 +71,56 @@ public sealed class TapSpawnWindowTests
     [WindowFact]
     public void Lit_and_dead_bulbs_and_a_smash_mid_shatter()
     {
-        Visit(LightBulbsLayout.SceneName, new[] { "wait 4" }.Concat(TapAcross(LightBulbsLayout.SpotAt, -2f)).Concat(TapAcross(LightBulbsLayout.SpotAt, 1f))
+        Visit(LightBulbsLayout.SceneName, new[] { "wait 5" }.Concat(TapAcross(LightBulbsLayout.SpotAt, -2f)).Concat(TapAcross(LightBulbsLayout.SpotAt, 1f))
             .Concat(new[] { "wait 0.4", $"screenshot {Shot("bulbs-lit-and-dead")}" }));
-        Visit(BulbSmashLayout.SceneName, new[] { "wait 3" }.Concat(TapAcross(BulbSmashLayout.SpotAt, -3f)).Concat(TapAcross(BulbSmashLayout.SpotAt, 0f))
+        Visit(BulbSmashLayout.SceneName, new[] { "wait 4.5" }.Concat(TapAcross(BulbSmashLayout.SpotAt, -3f)).Concat(TapAcross(BulbSmashLayout.SpotAt, 0f))
             .Concat(new[] { "wait 0.05", $"screenshot {Shot("bulbs-smash-mid-shatter")}" }));
         Assert.True(File.Exists(Shot("bulbs-lit-and-dead")) && File.Exists(Shot("bulbs-smash-mid-shatter")));
     }
 
     [WindowFact]
-    public void The_pump_half_full_and_bursting_and_the_wall_mid_swipe()
+    public void The_pump_half_full_and_bursting()
     {
-        var handle = At(BalloonPumpLayout.PumpAt + new Vector3(0f, 6.5f, 0f));
-        var pump = new List<string> { "wait 1" };
+        var handle = At(BalloonPumpLayout.PumpAt + new Vector3(0f, 6.5f, 0f), BalloonPumpLayout.CameraSize);
+        var pump = new List<string> { "wait 2.5" };
         for (int stroke = 0; stroke < 4; stroke++) pump.AddRange(new[] { $"down {handle}", "wait 0.5", "up", "wait 0.4" });
         pump.Add($"screenshot {Shot("pump-half-full")}");
-        for (int stroke = 0; stroke < 12; stroke++)
+        // The next strokes fill it to bursting: a picture every few frames while the handle goes down, to catch the bang.
+        const int strokes = 5, shots = 10;
+        for (int stroke = 0; stroke < strokes; stroke++)
         {
-            pump.AddRange(new[] { $"down {handle}", "wait 0.5", "up" });
-            for (int k = 0; k < 3; k++) pump.AddRange(new[] { "wait 0.1", $"screenshot {Shot($"pump-stroke-{stroke:00}-{k}")}" });
+            pump.Add($"down {handle}");
+            for (int k = 0; k < shots; k++) pump.AddRange(new[] { "frames 2", $"screenshot {Shot($"pump-burst-{stroke}-{k}")}" });
+            pump.AddRange(new[] { "up", "wait 0.4" });
         }
         Visit(BalloonPumpLayout.SceneName, pump);
 
-        var row = BalloonWallLayout.SpotAt(3).Y + 0.4f;
-        Visit(BalloonWallLayout.SceneName, new[]
-        {
-            "wait 1", $"down {At(new Vector3(-5f, row, 0f))}", $"move {At(new Vector3(-2f, row, 0f))}", $"move {At(new Vector3(0.5f, row, 0f))}",
-            "frames 2", $"screenshot {Shot("wall-mid-swipe")}", $"move {At(new Vector3(5f, row, 0f))}", "up",
-        });
         var half = Png.Load(Shot("pump-half-full"));
-        Assert.True(Brightness(half.At(0.64, 0.52)) < 235f, "a balloon hangs on the nozzle");
+        var balloon = half.At(0.64, 0.5);
+        Assert.True(balloon.r > balloon.b + 40, $"a red balloon hangs half full on the nozzle: {balloon}");
+        // Keep the first picture after the balloon is gone (the bang), and none of the others.
+        string? bang = null;
+        for (int stroke = 0; stroke < strokes; stroke++)
+            for (int k = 0; k < shots; k++)
+            {
+                var file = Shot($"pump-burst-{stroke}-{k}");
+                var p = Png.Load(file).At(0.64, 0.5);
+                if (bang is null && !(p.r > p.b + 40)) { bang = Shot("pump-bursting"); File.Copy(file, bang, true); }
+                File.Delete(file);
+            }
+        Assert.True(bang is not null, "the balloon never burst");
+    }
+
+    [WindowFact]
+    public void The_wall_mid_swipe()
+    {
+        var row = BalloonWallLayout.SpotAt(3).Y + 0.4f;
+        var script = new List<string> { "wait 2.5", $"down {At(new Vector3(-5f, row, 0f))}" };
+        foreach (var x in new[] { -4.2f, -3.4f, -2.6f, -1.6f, -0.6f, 0.2f }) script.AddRange(new[] { $"move {At(new Vector3(x, row, 0f))}", "frames 1" });
+        script.AddRange(new[] { "frames 2", $"screenshot {Shot("wall-mid-swipe")}" });
+        foreach (var x in new[] { 1.2f, 2.4f, 3.4f, 4.4f }) script.AddRange(new[] { $"move {At(new Vector3(x, row, 0f))}", "frames 1" });
+        script.AddRange(new[] { "up", "wait 0.3", $"screenshot {Shot("wall-row-popped")}" });
+        Visit(BalloonWallLayout.SceneName, script);
+        Assert.True(File.Exists(Shot("wall-mid-swipe")));
     }
 }

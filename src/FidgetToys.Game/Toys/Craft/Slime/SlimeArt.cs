@@ -20,6 +20,10 @@ public static class SlimeArt
     public const string ChosenRing = "Sprites/Slime/chosen";
     public const string MainVeil = "Sprites/Slime/veil";
     public const string Card = "Sprites/Cards/slime";
+    public const string Window = "Sprites/Slime/window";
+    public const string Folder = "Sprites/Slime/folder";
+    public const string Swatch = "Sprites/Slime/swatch";
+    public static readonly string[] Consistencies = { "Sprites/Slime/runny", "Sprites/Slime/soft", "Sprites/Slime/firm" };
     /// <summary>How many times the texture repeats across the sheet's width (its height follows the sheet's shape).</summary>
     public const float TilesAcross = 2f;
 
@@ -54,11 +58,32 @@ public static class SlimeArt
             mainTexture = ArtCache.Texture(TextureName(1)), mainTextureScale = new Vector2(TilesAcross, TilesAcross * 16f / 9f),
         });
         ArtCache.Define(Squelch, () => new SoundVariants(Squelch, new[] { SquelchLoop(Squelch) }));
+        AmbientLoops.Define();
         ArtCache.Define(Sheen, () => Painter.ToSprite(SheenPicture(Sheen)));
         ArtCache.Define(Strip, () => Panels.Card(Strip, Color.FromHex(0xFFFDF9, 0.86f), 64f));
         ArtCache.Define(CellPlate, () => Plate(CellPlate));
         ArtCache.Define(ChosenRing, () => Ring(ChosenRing));
         ArtCache.Define(MainVeil, () => Painter.ToSprite(Veil(MainVeil)));
+        ArtCache.Define(Window, () => Painter.ToSprite(WindowVeil(Window)));
+        ArtCache.Define(Folder, () => Painter.ToSprite(Painter.Paint(Folder, 135, 135, c =>
+        {
+            using var tab = Brush.RoundRect(18, 30, 48, 26, 8);
+            Brush.Solid(c, tab, Palette.Tangerine, shadow: 0f);
+            using var body = Brush.RoundRect(14, 44, 107, 72, 14);
+            Brush.Solid(c, body, Palette.Lemon, shadow: 5f);
+        })));
+        ArtCache.Define(Swatch, () => Painter.ToSprite(Painter.Paint(Swatch, 120, 120, c =>
+        {
+            using var disc = Brush.Circle(60, 60, 46);
+            Brush.Solid(c, disc, Color.white, shadow: 5f, glossy: true);
+        })));
+        // Firm keeps its round shape, soft sags a little, runny spreads flat (in the creator's choice order: firm, soft, runny by table).
+        float[] flat = { 0.92f, 0.72f, 0.45f };
+        for (int i = 0; i < Consistencies.Length; i++)
+        {
+            int k = i;
+            ArtCache.Define(Consistencies[k], () => Painter.ToSprite(Blob(Consistencies[k], flat[k])));
+        }
         ResMgr.FallbackTexture = ArtCache.Texture(TextureName(0));
         ResMgr.FallbackSprite = ArtCache.Sprite(CellPlate);
         ResMgr.FallbackMaterial = ArtCache.Get<Platform.Material>(Material);
@@ -179,6 +204,43 @@ public static class SlimeArt
             c.DrawRect(0, 0, w, h, paint);
         });
     }
+
+    /// <summary>
+    /// The creator's screen over the slime: a soft veil with a round window cut exactly where the slime circle is,
+    /// ringed with a light rim.
+    /// </summary>
+    static Texture2D WindowVeil(string name)
+    {
+        const int w = 270, h = 480;
+        const float k = w / 1080f;
+        float cx = w / 2f, cy = h - UIMain.ReferenceCircleCentreY * k, r = UIMain.ReferenceCircleRadius * k;
+        return Painter.Paint(name, w, h, c =>
+        {
+            using var veil = new SKPaint { IsAntialias = true };
+            veil.Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, h),
+                new[] { Palette.Lilac.Sk(), Palette.Rose.Sk() }, null, SKShaderTileMode.Clamp);
+            using var hole = Brush.Circle(cx, cy, r);
+            c.Save();
+            c.ClipPath(hole, SKClipOperation.Difference, true);
+            c.DrawRect(0, 0, w, h, veil);
+            c.Restore();
+            using var shade = new SKPaint { IsAntialias = true };
+            shade.Shader = SKShader.CreateRadialGradient(new SKPoint(cx, cy), r * 1.12f,
+                new[] { SKColors.Transparent, SKColors.Transparent, new SKColor(80, 40, 90, 70), SKColors.Transparent }, new[] { 0f, 0.88f, 0.9f, 1f },
+                SKShaderTileMode.Clamp);
+            c.DrawCircle(cx, cy, r * 1.12f, shade);
+            using var rim = Brush.Stroke(Color.white, 4f);
+            c.DrawCircle(cx, cy, r + 1.5f, rim);
+        });
+    }
+
+    /// <summary>A slime blob of the given roundness (1 a ball, lower ones spread flatter), glossy and lit.</summary>
+    static Texture2D Blob(string name, float roundness) => Painter.Paint(name, 130, 130, c =>
+    {
+        float rx = 46f + (1f - roundness) * 16f, ry = 46f * roundness;
+        using var blob = Brush.Oval(65, 118 - ry - 6, rx, ry);
+        Brush.Solid(c, blob, Color.FromHex(0xB9F3E4), shadow: 5f, glossy: true);
+    });
 
     /// <summary>A seamless squelch: a wet low bed, sticky squishes that slide down in pitch and small air pops.</summary>
     public static AudioClip SquelchLoop(string name, float seconds = 2.4f)

@@ -22,6 +22,8 @@ public static class SlimeLayout
     /// cell, so the slime smears smoothly instead of folding over itself.
     /// </summary>
     public const float FingerForce = 0.7f;
+    /// <summary>The picture screen's wiping finger: about 80 reference pixels round, a few grid cells.</summary>
+    public const float PictureReach = 1.6f;
     public const int Rows = 64;
     /// <summary>How far past the view's edges the sheet reaches, so its clamped border is never seen.</summary>
     const float Overscan = 1.03f;
@@ -54,6 +56,7 @@ public static class SlimeLayout
         main.m_camera = camera;
         main.m_ForceRadius = FingerReach;
         main.m_ImplosiveForce = FingerForce;
+        main.m_PictureReach = PictureReach;
         grid.uimain = main;
         SlimeScreens.Build(main);
         controller.AddComponent<UISplash>().m_main = main;
@@ -70,11 +73,13 @@ public static class SlimeLayout
         float scale = MathF.Max(2f * ViewSize / (rows - 1), viewWidth / Math.Max(1, width - 1)) * Overscan;
         go.transform.position = new Vector3(scale * 0.5f, scale * 0.5f, 0f);
         var material = new Material(ArtCache.Get<Material>(SlimeArt.Material));
-        material.mainTextureScale = new Vector2(SlimeArt.TilesAcross, SlimeArt.TilesAcross * (rows - 1) / Math.Max(1f, width - 1));
+        var tiling = new Vector2(SlimeArt.TilesAcross, SlimeArt.TilesAcross * (rows - 1) / Math.Max(1f, width - 1));
+        material.mainTextureScale = tiling;
         renderer.sharedMaterial = material;
         // The grid wakes (and builds itself) only after these are set.
         var grid = go.AddComponent<VectorGrid>();
         grid.m_meshRenderer = renderer;
+        grid.m_TextureTiling = tiling;
         grid.m_RenderMode = VectorGrid.RenderMode.Plane;
         grid.m_GridHeight = rows;
         grid.m_GridScale = scale;

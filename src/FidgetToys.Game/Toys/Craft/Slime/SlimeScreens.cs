@@ -3,6 +3,7 @@ using FidgetToys.Game.Art;
 using FidgetToys.Game.Services;
 using FidgetToys.Game.Shell;
 using FidgetToys.Platform;
+using SkiaSharp;
 
 namespace FidgetToys.Game.Toys.Craft.Slime;
 
@@ -17,7 +18,7 @@ public static class SlimeScreens
     public const float StripGap = 18f, StripHeight = 232f, StripSide = 24f;
     public static float StripBottom => GameManagerLayout.NextToyCardTop + StripGap;
     /// <summary>Under the shell's corner buttons.</summary>
-    static float CornerRowTop => ShellUi.Margin + ShellUi.RoundButton + 20f;
+    internal static float CornerRowTop => ShellUi.Margin + ShellUi.RoundButton + 20f;
     public const float CellSize = 168f;
 
     public static void Build(UIMain main)
@@ -26,16 +27,16 @@ public static class SlimeScreens
         var root = canvas.transform;
         main.m_uiMain = MainScreen(root, main);
         main.m_uiSimulator = SimulatorScreen(root, main);
-        main.m_uiCreate = PlaceholderScreen(root, main, "Create screen", "Create Slime");
-        main.m_uiASMR = PlaceholderScreen(root, main, "Picture screen", "ASMR Pictures");
-        main.m_uiSound = PlaceholderScreen(root, main, "Sound screen", "Relax Sounds");
+        main.m_uiCreate = SlimeCreatorScreen.Build(root, main);
+        main.m_uiASMR = SlimeExtraScreens.Picture(root, main);
+        main.m_uiSound = SlimeExtraScreens.Sound(root, main);
         main.m_uiRate = RatePrompt(root, main);
         // Every screen waits hidden until the start opens the first one.
         foreach (var screen in new[] { main.m_uiMain, main.m_uiSimulator, main.m_uiCreate, main.m_uiASMR, main.m_uiSound, main.m_uiRate })
             screen!.SetActive(false);
     }
 
-    static RectTransform Screen(Transform parent, string name)
+    internal static RectTransform Screen(Transform parent, string name)
     {
         var rt = Ui.Create(name, parent);
         rt.Stretch();
@@ -49,23 +50,28 @@ public static class SlimeScreens
         veil.type = Image.Type.Simple;
         veil.raycastTarget = false;
         veil.rectTransform.Stretch();
-        var title = ShellUi.Label("Title", screen, "Slime Simulator", 104, Palette.Ink);
-        title.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -360f), new Vector2(960f, 160f));
-        var sub = ShellUi.Label("Subtitle", screen, "Squish, stretch and make your own", 48, Palette.InkSoft);
-        sub.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -500f), new Vector2(960f, 80f));
-        (string label, string colour, Action click)[] buttons =
+        var title = ShellUi.Label("Title", screen, "Slime Simulator", 96, Palette.Ink);
+        title.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -220f), new Vector2(960f, 140f));
+        var sub = ShellUi.Label("Subtitle", screen, "Squish, stretch and make your own", 46, Palette.InkSoft);
+        sub.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -330f), new Vector2(960f, 80f));
+        (string label, string card, Color top, Color bottom, Action<SKCanvas, SKRect> draw, Action click)[] buttons =
         {
-            ("Play with Slime", "lime", main.onClickSimulator),
-            ("Create Slime", "pink", main.onClickCreator),
-            ("ASMR Pictures", "aqua", main.onClickASMR),
-            ("Relax Sounds", "grape", main.onClickSound),
+            ("Play with Slime", "Sprites/Slime/main_play", Palette.Lilac, Palette.Pink, SlimeArt.DrawCard, main.onClickSimulator),
+            ("Create Slime", "Sprites/Slime/main_create", Palette.Mint, Palette.Aqua, MainScreenArt.Create, main.onClickCreator),
+            ("ASMR Pictures", "Sprites/Slime/main_pictures", Palette.Sky, Palette.Royal, MainScreenArt.Pictures, main.onClickASMR),
+            ("Relax Sounds", "Sprites/Slime/main_sounds", Palette.Rose, Palette.Grape, MainScreenArt.Sounds, main.onClickSound),
         };
         for (int i = 0; i < buttons.Length; i++)
         {
-            var (label, colour, click) = buttons[i];
-            var b = ShellUi.PillButton(label, screen, label, colour, new Vector2(720f, 168f), click, 60);
-            b.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -680f - i * 210f), new Vector2(720f, 168f));
+            var (label, card, top, bottom, draw, click) = buttons[i];
+            var picture = ToyCards.Custom(card, top, bottom, draw);
+            var b = Ui.CreateButton(label, screen, picture);
+            b.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2((i % 2 == 0 ? -1f : 1f) * 230f, -600f - i / 2 * 500f), new Vector2(400f, 400f));
+            b.rectTransform.pivot = new Vector2(0.5f, 0.5f);
+            b.onClick.AddListener(click);
             ShellUi.ClickSound(b);
+            var name = ShellUi.Label("Label", b.rectTransform, label, 50, Palette.Ink);
+            name.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, -70f), new Vector2(460f, 70f));
         }
         return screen.gameObject;
     }
@@ -104,12 +110,43 @@ public static class SlimeScreens
         scroll.content = content;
         sim.m_transContent = content;
 
-        var back = ShellUi.RoundIconButton("Back button", screen, "back", sim.onClickBack, 140f);
-        back.rectTransform.Place(new Vector2(0f, 1f), new Vector2(ShellUi.Margin + 14f, -CornerRowTop), back.rectTransform.sizeDelta);
-        ShellUi.ClickSound(back);
+        BackButton(screen, sim.onClickBack);
 
         sim.m_togSound = MuteToggle(screen, sim);
         return screen.gameObject;
+    }
+
+    /// <summary>The round back button under the home button.</summary>
+    internal static Button BackButton(RectTransform screen, Action onClick)
+    {
+        var back = ShellUi.RoundIconButton("Back button", screen, "back", onClick, 140f);
+        back.rectTransform.Place(new Vector2(0f, 1f), new Vector2(ShellUi.Margin + 14f, -CornerRowTop), back.rectTransform.sizeDelta);
+        ShellUi.ClickSound(back);
+        return back;
+    }
+
+    /// <summary>A dialog: a dim behind a paper card with a message and its buttons, sliding in when shown.</summary>
+    internal static (GameObject root, RectTransform card, Text text) Dialog(Transform parent, string name, string message, Vector2 size)
+    {
+        var root = Ui.Create(name, parent);
+        root.Stretch();
+        ShellUi.Dim(root);
+        var card = ShellUi.Panel("Card", root, size);
+        card.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, size);
+        var text = ShellUi.Label("Text", card.rectTransform, message, 60, Palette.Ink);
+        text.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(size.X - 80f, 200f));
+        // Hidden by its screen when the screen opens.
+        root.gameObject.AddComponent<PopPanel>();
+        return (root.gameObject, card.rectTransform, text);
+    }
+
+    /// <summary>A labelled pill on a dialog card, at <paramref name="x"/> from its centre along the bottom.</summary>
+    internal static Button DialogButton(RectTransform card, string label, string colour, float x, Action onClick)
+    {
+        var b = ShellUi.PillButton(label, card, label, colour, new Vector2(320f, 130f), onClick);
+        b.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(x, 50f), new Vector2(320f, 130f));
+        ShellUi.ClickSound(b);
+        return b;
     }
 
     /// <summary>The simulator's mute toggle: on (crossed-out speaker) silences the slime.</summary>
@@ -128,18 +165,6 @@ public static class SlimeScreens
         toggle.SetIsOnWithoutNotify(false);
         toggle.onValueChanged.AddListener(_ => sim.onSwitchSound());
         return toggle;
-    }
-
-    /// <summary>A screen still to come: its title and the way back to the main screen.</summary>
-    static GameObject PlaceholderScreen(Transform parent, UIMain main, string name, string title)
-    {
-        var screen = Screen(parent, name);
-        var label = ShellUi.Label("Title", screen, title, 88, Palette.Ink);
-        label.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -CornerRowTop - 10f), new Vector2(900f, 140f));
-        var close = ShellUi.RoundIconButton("Close button", screen, "back", () => main.showUI(UIMain.MainScreen), 140f);
-        close.rectTransform.Place(new Vector2(0f, 1f), new Vector2(ShellUi.Margin + 14f, -CornerRowTop), close.rectTransform.sizeDelta);
-        ShellUi.ClickSound(close);
-        return screen.gameObject;
     }
 
     static GameObject RatePrompt(Transform parent, UIMain main)

@@ -15,8 +15,11 @@ public sealed class UIMain : MonoBehaviour
     public const int MainScreen = 0, SimulatorScreen = 1, CreateScreen = 2, PictureScreen = 3, SoundScreen = 4;
     /// <summary>The slime circle of the creator, in pixels of a screen 1329 high.</summary>
     public const float CircleScreenHeight = 1329f, CircleRadius = 286f;
-    /// <summary>Reach of the picture screen's white paint (a distance, not squared).</summary>
-    public const float PictureReach = 0.4f;
+    /// <summary>The slime circle on the 1080 × 1920 reference screen: its radius and its centre's height from the bottom.</summary>
+    public const float ReferenceCircleRadius = CircleRadius * 1920f / CircleScreenHeight;
+    public const float ReferenceCircleCentreY = CircleScreenHeight * 0.56f * 1920f / CircleScreenHeight;
+    /// <summary>Reach of the picture screen's white paint (a distance, not squared); 0.4 unless the scene sets its own.</summary>
+    public float m_PictureReach = 0.4f;
     const int MaxFingers = 10;
     /// <summary>Pan of the squelch at the screen's edges.</summary>
     const float PanWidth = 0.5f;
@@ -62,16 +65,24 @@ public sealed class UIMain : MonoBehaviour
 
     protected override void Start()
     {
+        PrepareSheet();
+        if (Gamemanager.instance) Gamemanager.instance!.Init();
+    }
+
+    /// <summary>The start look: soft glitter slime, no paint, no decoration, the squelch.</summary>
+    public void PrepareSheet()
+    {
         m_fReadyDelay = 10f;
         m_color = ClearWhite;
         if (m_VectorGrid is { } grid)
         {
             grid.m_RestDistanceScalar = 0.95f;
             grid.m_VelocityDamping = 0.05f;
+            grid.SetEffect(-1, true);
             grid.Reset(White);
             grid.ChangeTexture("1");
         }
-        if (Gamemanager.instance) Gamemanager.instance!.Init();
+        setAudio(ResMgr.GetAudio(Global.DefaultSound));
     }
 
     protected override void Update()
@@ -183,7 +194,7 @@ public sealed class UIMain : MonoBehaviour
                 m_prePos.Add(point);
                 m_preFinger.Add(_fingers[i]);
             }
-            if (m_state == PictureScreen) grid.AddGridColor(point, force, PictureReach, White);
+            if (m_state == PictureScreen) grid.AddGridColor(point, force, m_PictureReach, White);
             else grid.AddGridForce(point, m_prePos[entry], force, m_ForceRadius, m_color, true);
             m_prePos[entry] = point;
         }

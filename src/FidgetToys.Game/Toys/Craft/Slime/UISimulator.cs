@@ -22,6 +22,9 @@ public sealed class UISimulator : MonoBehaviour
     /// <summary>Cells' width and the room between them on the strip, in reference pixels.</summary>
     public float m_cellSize = 168f, m_cellGap = 30f, m_stripPadding = 40f;
 
+    /// <summary>The food last chosen (−1: none yet), applied again when the screen opens.</summary>
+    public int m_lastFood = -1;
+
     [NonSerialized] VariantUnlockGate? _gate;
 
     /// <summary>The unlock flags of the foods, keyed by food id under "Slime".</summary>
@@ -33,7 +36,16 @@ public sealed class UISimulator : MonoBehaviour
         RequestRewardedAd = callback => { if (AdsManager.instance) AdsManager.ShowRewardedAd(callback); },
     };
 
-    protected override void OnEnable() => BuildList();
+    /// <summary>
+    /// The list is made, and the last chosen food (or the start look) is put back on the slime, so whatever another
+    /// screen showed on it does not stay.
+    /// </summary>
+    protected override void OnEnable()
+    {
+        BuildList();
+        if ((uint)m_lastFood < (uint)Global.Foods.Count) onClickFood(m_lastFood);
+        else if (m_main) m_main!.PrepareSheet();
+    }
 
     /// <summary>One cell per food, in list order, from the "Cell" template; the strip is sized to hold them.</summary>
     public void BuildList()
@@ -68,6 +80,7 @@ public sealed class UISimulator : MonoBehaviour
         var foods = Global.Foods;
         if ((uint)index >= (uint)foods.Count || m_main is null) return;
         var food = foods[index];
+        m_lastFood = index;
         m_main.m_color = UIMain.ParseColor(food.m_strColor);
         m_main.setAudio(ResMgr.GetAudio(food.m_strSound));
         m_main.m_fReadyDelay = food.m_fDelay;

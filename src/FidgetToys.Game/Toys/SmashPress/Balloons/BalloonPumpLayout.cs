@@ -13,8 +13,8 @@ namespace FidgetToys.Game.Toys.SmashPress.Balloons;
 public static class BalloonPumpLayout
 {
     public const string SceneName = "BalloonPump";
-    public const float CameraSize = 10f, Floor = -6.4f;
-    public static readonly Vector3 PumpAt = new(-3f, Floor, 0f), NozzleTop = new(1.6f, -2.8f, 0f);
+    public const float CameraSize = 8f, Floor = -6.3f;
+    public static readonly Vector3 PumpAt = new(-2.4f, Floor, 0f), NozzleTop = new(1.25f, -2.7f, 0f);
     const string SwayState = "Sway", StillState = "Still";
 
     public static ToyEntry Entry { get; } = new(SceneName, "Balloon Pump", CardPicture, _ => Build());
@@ -40,7 +40,7 @@ public static class BalloonPumpLayout
         SceneKit.OrthographicCamera(CameraSize, Palette.Mint);
         SceneKit.FullViewBackdrop("Sprites/Backdrops/fresh");
         FloorShadow(new Vector3(PumpAt.X + 0.2f, Floor - 0.05f, 3f), 4.2f);
-        FloorShadow(new Vector3(NozzleTop.X + 0.2f, Floor - 0.05f, 3f), 2.6f);
+        FloorShadow(new Vector3(NozzleTop.X + 0.1f, Floor - 0.05f, 3f), 1.7f);
 
         var controller = new GameObject("BalloonPumpGamePlay").AddComponent<BalloonPumpGamePlay>();
         Pump(controller);
@@ -131,6 +131,8 @@ public static class BalloonPumpLayout
         Part("Post", stand.transform, new Vector3(NozzleTop.X, (Floor + NozzleTop.Y - 0.8f) / 2f, 0f),
             MeshBuilder.Cylinder(0.14f, NozzleTop.Y - 0.8f - Floor, 20, name: "Meshes/Balloons/post"), grey);
         Part("Base", stand.transform, new Vector3(NozzleTop.X, Floor, 0f), BalloonPumpMeshes.Foot("Meshes/Balloons/stand_foot"), grey);
+        // A small foot, clear of the next-toy card in the corner.
+        stand.transform.GetChild(1).localScale = new Vector3(0.55f, 1f, 0.55f);
         Part("Nozzle", stand.transform, NozzleTop + new Vector3(0f, -0.5f, 0f), MeshBuilder.Cylinder(0.24f, 1f, 24, name: "Meshes/Balloons/nozzle"),
             Plastic("nozzle", Palette.Coral, 0.6f));
     }
@@ -158,11 +160,33 @@ public static class BalloonPumpLayout
         var go = new GameObject("Burst " + i);
         go.transform.position = NozzleTop + new Vector3(0f, BalloonPumpMeshes.FullHeight * 0.55f, -2.5f);
         var shreds = BalloonWallLayout.Shreds(go, BalloonArt.PumpColours[i], 2.2f);
-        shreds.bursts = new[] { new ParticleBurst(0f, 24) };
-        shreds.maxParticles = 32;
+        shreds.bursts = new[] { new ParticleBurst(0f, 36) };
+        shreds.maxParticles = 40;
+        Flash(go);
         go.AddComponent<DeactivateDelay>().delay = 1;
         go.SetActive(false);
         return go;
+    }
+
+    /// <summary>The bang's flash: a soft white puff that swells and fades in a blink.</summary>
+    static void Flash(GameObject burst)
+    {
+        var ps = GameObject.Create("Flash", burst.transform).AddComponent<ParticleSystem>();
+        ps.loop = false;
+        ps.duration = 0.05f;
+        ps.rateOverTime = 0f;
+        ps.bursts = new[] { new ParticleBurst(0f, 1) };
+        ps.shapeType = ParticleSystemShapeType.Sphere;
+        ps.shapeRadius = 0.01f;
+        ps.startSpeed = new MinMaxCurve(0f, 0f);
+        ps.startLifetime = new MinMaxCurve(0.22f, 0.22f);
+        ps.startSize = new MinMaxCurve(4.5f, 4.5f);
+        ps.sizeOverLifetime = LifetimeCurve.Linear(0.6f, 1.6f);
+        ps.colorOverLifetime = Gradient.FromTo(Color.white.WithAlpha(0.85f), Color.white.WithAlpha(0f));
+        ps.texture = ArtCache.Texture("Sprites/Fx/dot");
+        ps.additive = true;
+        ps.maxParticles = 1;
+        ps.sortingOrder = 10;
     }
 
     static AnimatorController SwayController()

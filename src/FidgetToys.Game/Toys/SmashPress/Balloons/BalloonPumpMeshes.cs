@@ -22,10 +22,14 @@ public static class BalloonPumpMeshes
     static List<Vector2> BalloonProfile(float height, float radius, float neck)
     {
         var p = new List<Vector2> { new(0f, 0f), new(0.2f, 0f), new(0.2f, neck) };
+        // Narrow at the knot, widest a little above the middle, and a round dome on top.
+        const float widest = 0.58f;
         for (int j = 1; j < Along; j++)
         {
             float u = (float)j / Along;
-            float r = radius * MathF.Pow(MathF.Sin(MathF.PI * MathF.Pow(u, 0.8f)), 0.75f);
+            float r = u < widest
+                ? radius * MathF.Pow(MathF.Sin(MathF.PI / 2f * u / widest), 0.85f)
+                : radius * MathF.Sqrt(MathF.Max(0f, 1f - MathF.Pow((u - widest) / (1f - widest), 2f)));
             p.Add(new Vector2(MathF.Max(0.2f, r), neck + u * (height - neck)));
         }
         p.Add(new Vector2(0f, height));

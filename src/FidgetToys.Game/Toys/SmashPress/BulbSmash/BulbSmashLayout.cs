@@ -121,6 +121,7 @@ public static class BulbSmashLayout
             var shard = GameObject.Create("Shard " + i, go.transform, new Vector3(MathF.Cos(a) * 0.42f, glassY + MathF.Sin(a) * 0.42f, 0f));
             shard.tag = BreakedBulb.ShardTag;
             shard.transform.localRotation = Rotation.Euler(0f, 0f, a * Mathf.Rad2Deg);
+            shard.transform.localScale = new Vector3(1.4f, 1.4f, 1f);
             var sr = shard.AddComponent<SpriteRenderer>();
             sr.sprite = ArtCache.Sprite(GlassBulbs.Shard(i));
             sr.sortingOrder = 7;

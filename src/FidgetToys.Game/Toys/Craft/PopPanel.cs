@@ -1,7 +1,7 @@
 using System.Numerics;
 using FidgetToys.Platform;
 
-namespace FidgetToys.Game.Toys.Craft.Pottery;
+namespace FidgetToys.Game.Toys.Craft;
 
 /// <summary>A panel that slides up and fades in when shown, and fades out and switches off when hidden.</summary>
 public sealed class PopPanel : MonoBehaviour

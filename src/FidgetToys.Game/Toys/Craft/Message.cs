@@ -1,6 +1,6 @@
 using FidgetToys.Platform;
 
-namespace FidgetToys.Game.Toys.Craft.Pottery;
+namespace FidgetToys.Game.Toys.Craft;
 
 /// <summary>
 /// The scene's one-line pop-up: shows a text and remembers what to do when it is closed. It can also ask a
@@ -72,7 +72,6 @@ public sealed class Message : MonoBehaviour
     public void Close()
     {
         _onConfirm = null;
-        CanvasController.Instance?.Back();
         SetText(ClosedText);
         var close = _onClose;
         _onClose = delegate { };
