@@ -78,10 +78,12 @@ public abstract class ScriptedWindowCase : BenchCase, IMeasuresItself
     public override void Frame() { }
     protected abstract string Scene { get; }
     protected abstract Vector2? FingerAt(int frame);
+    /// <summary>Script lines played before the measured finger (opening a screen, say).</summary>
+    protected virtual string Prelude => "";
 
     public (int frames, double medianMs, double p99Ms, double bytesPerFrame)? Measure()
     {
-        var text = new StringBuilder("wait 1\n");
+        var text = new StringBuilder("wait 1\n").Append(Prelude);
         bool down = false;
         for (int f = 0; f < Frames; f++)
         {
@@ -107,6 +109,30 @@ public sealed class WindowSlimeSheetHeldFingerCase : ScriptedWindowCase
 {
     public override string Name => "window-slime-sheet-held-finger";
     protected override string Scene => SlimeLayout.SceneName;
+    protected override Vector2? FingerAt(int frame) => SlimeFinger.At(frame);
+}
+
+/// <summary>The held, circling finger wiping the picture screen's veil white.</summary>
+public sealed class SlimePicturePaintingCase : SlimeSheetCase
+{
+    public override string Name => "slime-picture-painting";
+    protected override int Rows => SlimeLayout.Rows;
+
+    public override void Setup()
+    {
+        base.Setup();
+        var main = FidgetToys.Platform.Object.FindObjectOfType<UIMain>()!;
+        FidgetToys.Platform.Object.FindObjectOfType<UISimulator>()!.onClickBack();
+        main.onClickASMR();
+        Host.Step();
+    }
+}
+
+public sealed class WindowSlimePicturePaintingCase : ScriptedWindowCase
+{
+    public override string Name => "window-slime-picture-painting";
+    protected override string Scene => SlimeLayout.SceneName;
+    protected override string Prelude => "tap 120 294\nwait 0.5\ntap 310 1100\nwait 0.6\n";
     protected override Vector2? FingerAt(int frame) => SlimeFinger.At(frame);
 }
 

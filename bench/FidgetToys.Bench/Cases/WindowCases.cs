@@ -67,7 +67,7 @@ public static partial class WindowRun
         return ((int)F(1), F(2), F(3), m.Groups[5].Value == "n/a" ? double.NaN : F(5));
     }
 
-    static string GamePath()
+    internal static string GamePath()
     {
         var config = AppContext.BaseDirectory.Replace('\\', '/').Contains("/bin/Debug/", StringComparison.Ordinal) ? "Debug" : "Release";
         for (var d = new DirectoryInfo(AppContext.BaseDirectory); d is not null; d = d.Parent)

@@ -129,6 +129,8 @@ public sealed class ToyCatalogue
         Toys.Gadgets.Disc.DiscLayout.Entry,
         Toys.Gadgets.Globe.GlobeLayout.Entry,
         Toys.Gadgets.Pens.PensLayout.Entry,
+        Toys.Gadgets.Pipe.PipeLayout.Entry,
+        Toys.Gadgets.Bolt.BoltLayout.Entry,
         // zipper, ring wheel, mirror, chalk
         Toys.Gadgets.Zipper.ZipperLayout.Entry,
         Toys.Gadgets.RingWheel.WheelLayout.Entry,

@@ -80,6 +80,8 @@ public static class Application
     public static string persistentDataPath => H?.Paths.DataDir ?? Path.GetTempPath();
     public static string configPath => H?.Paths.ConfigDir ?? Path.GetTempPath();
     public static string picturesPath => H?.Paths.PicturesDir ?? Path.GetTempPath();
+    /// <summary>The player's Pictures folder (the gallery), which holds <see cref="picturesPath"/>.</summary>
+    public static string galleryPath => H?.Paths.GalleryDir is { Length: > 0 } g ? g : picturesPath;
     public static NetworkReachability internetReachability => H?.Device.Reachability ?? NetworkReachability.NotReachable;
     public static bool isFocused => H?.HasFocus ?? true;
     public static bool isEditor => false;

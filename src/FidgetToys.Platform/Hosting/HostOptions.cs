@@ -27,6 +27,8 @@ public sealed class DataPaths
     public required string DataDir { get; init; }
     public required string StateDir { get; init; }
     public required string PicturesDir { get; init; }
+    /// <summary>The player's own Pictures folder, the gallery a picker shows (the game's folder is inside it; under one data folder, that same folder).</summary>
+    public string GalleryDir { get; init; } = "";
 
     public string PreferencesFile => Path.Combine(ConfigDir, "preferences.json");
     public string StandardPreferencesFile => Path.Combine(ConfigDir, "standard-preferences.json");
@@ -40,7 +42,7 @@ public sealed class DataPaths
             return new DataPaths
             {
                 ConfigDir = Path.Combine(root, "config"), DataDir = Path.Combine(root, "data"),
-                StateDir = Path.Combine(root, "state"), PicturesDir = Path.Combine(root, "pictures"),
+                StateDir = Path.Combine(root, "state"), PicturesDir = Path.Combine(root, "pictures"), GalleryDir = Path.Combine(root, "pictures"),
             };
         }
         var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
@@ -54,7 +56,7 @@ public sealed class DataPaths
         return new DataPaths
         {
             ConfigDir = Xdg("XDG_CONFIG_HOME", ".config"), DataDir = Xdg("XDG_DATA_HOME", ".local/share"),
-            StateDir = Xdg("XDG_STATE_HOME", ".local/state"), PicturesDir = Path.Combine(pictures, "Fidget Toys"),
+            StateDir = Xdg("XDG_STATE_HOME", ".local/state"), PicturesDir = Path.Combine(pictures, "Fidget Toys"), GalleryDir = pictures,
         };
     }
 }

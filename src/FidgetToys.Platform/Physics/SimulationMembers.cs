@@ -43,8 +43,11 @@ internal abstract class SimulationMembers<TBody, TCollider>
         var owner = live ? FindOwner(c) : null;
         if (c.InSimulation && (!live || c.Owner != owner)) Remove(c);
         if (live && !c.InSimulation) Add(c, owner);
-        else if (!live && (c.destroyed || c.destroyQueued || PhysicsMessenger.IsLeaving(c.gameObject))) Discard(c);
+        else if (!live && GoingForGood(c)) Discard(c);
     }
+
+    /// <summary>True when the component is being destroyed, with its object or on its own, rather than switched off.</summary>
+    protected static bool GoingForGood(Component c) => c.destroyed || c.destroyQueued || PhysicsMessenger.IsLeaving(c.gameObject);
 
     /// <summary>Makes the collider's shapes again (its size, centre, scale or kind changed).</summary>
     public void Rebuild(TCollider c)
@@ -63,17 +66,31 @@ internal abstract class SimulationMembers<TBody, TCollider>
         if (live && !rb.InSimulation)
         {
             CreateBody(rb);
-            foreach (var c in rb.GetComponentsInChildren<TCollider>()) Refresh(c);
+            _joining.Clear();
+            rb.gameObject.CollectInChildren(_joining, includeInactive: false);
+            foreach (var c in _joining) Refresh(c);
+            _joining.Clear();
+            BodyJoined(rb);
         }
         else if (!live && rb.InSimulation)
         {
-            var held = rb.Colliders.ToArray();
-            foreach (var c in held) Remove(c);
+            _held.Clear();
+            _held.AddRange(rb.Colliders);
+            foreach (var c in _held) Remove(c);
             RemoveBody(rb);
             // Colliders whose rigidbody went away but which are still live stay on as static ones.
-            foreach (var c in held) Refresh(c);
+            foreach (var c in _held) Refresh(c);
+            _held.Clear();
         }
+        else if (!live && GoingForGood(rb)) DiscardBody(rb);
     }
+
+    readonly List<TCollider> _joining = new(), _held = new();
+
+    /// <summary>The rigidbody and the colliders under it have (re)joined the simulation.</summary>
+    protected virtual void BodyJoined(TBody rb) { }
+    /// <summary>The rigidbody, out of the simulation, is going for good: whatever was kept to bring it back quickly is let go.</summary>
+    protected virtual void DiscardBody(TBody rb) { }
 
     static TBody? FindOwner(TCollider c)
     {

@@ -3,11 +3,13 @@ using System.Numerics;
 using FidgetToys.Game.Shell;
 using FidgetToys.Game.Toys.Craft.Pottery;
 using FidgetToys.Game.Toys.Gadgets;
+using FidgetToys.Game.Toys.Gadgets.Bolt;
 using FidgetToys.Game.Toys.Gadgets.ChalkBoard;
 using FidgetToys.Game.Toys.Gadgets.Mirror;
 using FidgetToys.Game.Toys.Gadgets.Disc;
 using FidgetToys.Game.Toys.Gadgets.Globe;
 using FidgetToys.Game.Toys.Gadgets.Pens;
+using FidgetToys.Game.Toys.Gadgets.Pipe;
 using FidgetToys.Game.Toys.Gadgets.RingWheel;
 using FidgetToys.Game.Toys.Gadgets.Spinner;
 using FidgetToys.Game.Toys.Gadgets.Zipper;
@@ -84,8 +86,10 @@ public sealed class PanelTouchTests
 
     static readonly HashSet<string> NothingUnderTheRow = new() { LampLayout.SceneName, LightBulbsLayout.SceneName, BulbSmashLayout.SceneName, BalloonWallLayout.SceneName, BalloonPumpLayout.SceneName,
         ThumbChargerLayout.SceneName, SoundPadsLayout.SceneName, ZipperLayout.SceneName,
-        // The record turns for slides up and down only; the rub along the row is sideways.
-        DiscLayout.SceneName };
+        // The record and the pipe answer slides up and down only; the rub along the row is sideways.
+        DiscLayout.SceneName, PipeLayout.SceneName,
+        // After its first touch the nut answers only touches begun on it, and the row lies above it.
+        BoltLayout.SceneName };
 
     static TestHost Open(string scene)
     {
@@ -120,6 +124,8 @@ public sealed class PanelTouchTests
         DiscLayout.SceneName => Object.FindObjectOfType<RotateViaMouseXY>()!.transform.eulerAngles.Z.ToString("F3", CultureInfo.InvariantCulture),
         GlobeLayout.SceneName => Object.FindObjectOfType<GlobeController>()!.globe!.transform.rotation.ToString(),
         PensLayout.SceneName => Object.FindObjectOfType<PenController>()!.currentPen!.penObj!.transform.rotation.ToString(),
+        PipeLayout.SceneName => Object.FindObjectOfType<PipController>()!.f.ToString("F3", CultureInfo.InvariantCulture),
+        BoltLayout.SceneName => Object.FindObjectOfType<BoltController>()!.movingObj!.localPosition.Y.ToString("F6", CultureInfo.InvariantCulture),
         _ => null,
     };
 

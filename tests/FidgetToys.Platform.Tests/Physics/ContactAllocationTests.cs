@@ -255,3 +255,184 @@ public sealed class Collider2DSwitchingTests
         Assert.Empty(host.Host.GetSystem<PhysicsSystem>()!.World2DIfMade!.Solver.BodyList);
     }
 }
+
+[Collection("Host")]
+public sealed class Rigidbody2DSwitchingTests
+{
+    /// <summary>A pooled piece: a body with two discs on child objects.</summary>
+    static Rigidbody2D Piece(Vector2 at, string name = "Piece")
+    {
+        var go = new GameObject(name);
+        go.transform.position = new Vector3(at, 0f);
+        var body = go.AddComponent<Rigidbody2D>();
+        for (int i = 0; i < 2; i++)
+        {
+            var part = GameObject.Create($"Part{i}", go.transform);
+            part.transform.localPosition = new Vector3(i * 0.6f - 0.3f, 0f, 0f);
+            part.AddComponent<CircleCollider2D>().radius = 0.3f;
+        }
+        return body;
+    }
+
+    static int SolverBodies(Testing.TestHost host) => host.Host.GetSystem<PhysicsSystem>()!.World2DIfMade!.Solver.BodyList.Count;
+
+    [Fact]
+    public void Pooled_pieces_with_rigidbodies_switched_off_and_on_allocate_nothing_once_each_was_on()
+    {
+        var pieces = new List<Rigidbody2D>();
+        using var host = HostWith(() =>
+        {
+            Box2D(new Vector3(0f, -0.5f, 0f), new Vector2(40f, 1f), "Floor");
+            for (int i = 0; i < 10; i++) pieces.Add(Piece(new Vector2(-15f + i * 3f, 1f)));
+        });
+        Allocation.NoneOnceWarm(() =>
+        {
+            foreach (var p in pieces) p.gameObject.SetActive(false);
+            host.Step();
+            foreach (var p in pieces)
+            {
+                p.gameObject.SetActive(true);
+                p.position = new Vector2(p.position.X, 2f);
+                p.AddForce(new Vector2(0f, 1f), ForceMode2D.Impulse);
+            }
+            host.StepFrames(3);
+        });
+    }
+
+    [Theory]
+    [InlineData("shown again")]
+    [InlineData("moved while hidden")]
+    [InlineData("a part switched off while hidden")]
+    [InlineData("a part resized while hidden")]
+    public void A_piece_switched_off_and_on_falls_from_rest_and_is_found_as_it_is_now(string change)
+    {
+        Rigidbody2D piece = null!;
+        using var host = HostWith(() =>
+        {
+            Box2D(new Vector3(0f, -0.5f, 0f), new Vector2(40f, 1f), "Floor");
+            piece = Piece(new Vector2(0f, 3f));
+        });
+        host.StepSeconds(0.5f);
+        Assert.True(piece.velocity.Y < -2f);
+        piece.gameObject.SetActive(false);
+        host.Step();
+        var parts = piece.GetComponentsInChildren<CircleCollider2D>(includeInactive: true);
+        float x = 0f;
+        if (change == "moved while hidden") { piece.transform.position = new Vector3(5f, 3f, 0f); x = 5f; }
+        else piece.transform.position = new Vector3(0f, 3f, 0f);
+        if (change == "a part switched off while hidden") parts[1].enabled = false;
+        if (change == "a part resized while hidden") parts[1].radius = 0.45f;
+
+        piece.gameObject.SetActive(true);
+        host.Step();
+
+        Assert.True(piece.velocity.Y > -0.5f, $"the piece kept its old speed: {piece.velocity}");
+        Assert.Same(parts[0], Physics2D.OverlapPoint(new Vector2(x - 0.3f, piece.position.Y)));
+        var right = Physics2D.OverlapPoint(new Vector2(x + 0.3f, piece.position.Y));
+        if (change == "a part switched off while hidden") Assert.Null(right);
+        else Assert.Same(parts[1], right);
+        Assert.Equal(change == "a part resized while hidden", Physics2D.OverlapPoint(new Vector2(x + 0.7f, piece.position.Y)) is not null);
+
+        host.StepSeconds(3f);
+        // Resting on the floor (a piece with one bigger disc rests tilted).
+        Assert.InRange(piece.position.Y, 0.28f, change == "a part resized while hidden" ? 0.47f : 0.32f);
+        Assert.True(piece.velocity.Length() < 0.05f, $"still moving at {piece.velocity}");
+        Assert.Equal(2, SolverBodies(host));
+    }
+
+    [Fact]
+    public void A_switched_off_piece_destroyed_with_its_object_leaves_nothing_in_the_solver()
+    {
+        Rigidbody2D piece = null!;
+        using var host = HostWith(() => piece = Piece(new Vector2(0f, 3f)));
+        host.Step();
+        piece.gameObject.SetActive(false);
+        host.Step();
+
+        Object.Destroy(piece.gameObject);
+        host.Step();
+
+        Assert.Equal(0, SolverBodies(host));
+    }
+}
+
+[Collection("Host")]
+public sealed class RigidbodySwitchingTests
+{
+    static int SolverBodies(Testing.TestHost host) => host.Host.GetSystem<PhysicsSystem>()!.World3DIfMade!.Solver.RigidBodies.Count;
+
+    [Fact]
+    public void Pooled_balls_switched_off_and_on_allocate_nothing_once_each_was_on()
+    {
+        var balls = new List<Rigidbody>();
+        using var host = HostWith(() =>
+        {
+            Floor();
+            for (int i = 0; i < 10; i++) balls.Add(Ball(new Vector3(-5f + i, 1f, 0f), 0.3f));
+        });
+        Allocation.NoneOnceWarm(() =>
+        {
+            foreach (var b in balls) b.gameObject.SetActive(false);
+            host.Step();
+            foreach (var b in balls)
+            {
+                b.gameObject.SetActive(true);
+                b.position = new Vector3(b.position.X, 2f, 0f);
+                b.AddForce(new Vector3(0f, 1f, 0f), ForceMode.Impulse);
+            }
+            host.StepFrames(3);
+        });
+    }
+
+    [Theory]
+    [InlineData("shown again")]
+    [InlineData("moved while hidden")]
+    [InlineData("resized while hidden")]
+    [InlineData("collider switched off while hidden")]
+    public void A_ball_switched_off_and_on_falls_from_rest_and_is_hit_as_it_is_now(string change)
+    {
+        Rigidbody ball = null!;
+        using var host = HostWith(() => { Floor(); ball = Ball(new Vector3(0f, 3f, 0f), 0.3f); });
+        host.StepSeconds(0.4f);
+        Assert.True(ball.velocity.Y < -2f);
+        int bodies = SolverBodies(host);
+        ball.gameObject.SetActive(false);
+        host.Step();
+        var sphere = ball.GetComponent<SphereCollider>()!;
+        float x = change == "moved while hidden" ? 4f : 0f;
+        ball.transform.position = new Vector3(x, 3f, 0f);
+        if (change == "resized while hidden") sphere.radius = 0.6f;
+        if (change == "collider switched off while hidden") sphere.enabled = false;
+
+        ball.gameObject.SetActive(true);
+        host.Step();
+
+        Assert.True(ball.velocity.Y > -0.5f, $"the ball kept its old speed: {ball.velocity}");
+        bool hit = Platform.Physics.Raycast(new Ray(new Vector3(x + 0.45f, ball.position.Y, -5f), Vector3.UnitZ), out var h);
+        Assert.Equal(change == "resized while hidden", hit);
+        if (change != "collider switched off while hidden")
+        {
+            Assert.True(Platform.Physics.Raycast(new Ray(new Vector3(x, ball.position.Y, -5f), Vector3.UnitZ), out h));
+            Assert.Same(sphere, h.collider);
+            host.StepSeconds(3f);
+            Assert.Equal(sphere.radius, ball.position.Y, 0.05f); // resting on the floor
+        }
+        Assert.Equal(bodies, SolverBodies(host)); // nothing kept beside it
+    }
+
+    [Fact]
+    public void A_switched_off_ball_destroyed_with_its_object_leaves_nothing_in_the_solver()
+    {
+        Rigidbody ball = null!;
+        using var host = HostWith(() => ball = Ball(new Vector3(0f, 3f, 0f)));
+        host.Step();
+        int before = SolverBodies(host);
+        ball.gameObject.SetActive(false);
+        host.Step();
+
+        Object.Destroy(ball.gameObject);
+        host.Step();
+
+        Assert.Equal(before - 1, SolverBodies(host));
+    }
+}

@@ -21,7 +21,8 @@ public sealed class ServicesWindowTests
         "wait 0.5", "tap 540 1620",
         "wait 2.6", $"screenshot {Shot("rewarded")}",
         "wait 3.0", "tap 988 92",
-        "wait 4.6", "tap 988 92",
+        // The game stands still under the rewarded ad: the next interstitial comes 8 s of play after it closed.
+        "wait 10.2", "tap 988 92",
         "wait 0.4", "tap 60 1500",
         "wait 10.3", "tap 988 92",
         "wait 0.4", "tap 60 1500",

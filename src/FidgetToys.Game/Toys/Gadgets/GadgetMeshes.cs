@@ -12,7 +12,7 @@ public static class GadgetMeshes
         new MeshBuilder().Append(flat, Matrix4x4.CreateRotationX(-MathF.PI / 2f)).ToMesh(name);
 
     /// <summary>A child object drawing <paramref name="mesh"/> with <paramref name="material"/>.</summary>
-    public static MeshRenderer Part(string name, Transform parent, Mesh mesh, Material material, Vector3 position = default, Vector3? scale = null, Quaternion? rotation = null)
+    public static MeshRenderer Part(string name, Transform? parent, Mesh mesh, Material material, Vector3 position = default, Vector3? scale = null, Quaternion? rotation = null)
     {
         var go = GameObject.Create(name, parent, position);
         go.transform.localScale = scale ?? Vector3.One;

@@ -24,14 +24,18 @@ public abstract class Collider2D : PhysicsBehaviour, ISimulatedCollider<Rigidbod
     [NonSerialized] internal Vector2 placedOffset;
     [NonSerialized] internal float placedAngle;
     /// <summary>
-    /// A static collider switched off keeps its (disabled) solver body and its fixtures, made for
-    /// <see cref="spareScale"/>, so that switching it on again, as a pool does for each object it hands
-    /// out, makes nothing new.
+    /// A collider switched off with its object keeps its fixtures, made for <see cref="spareScale"/>, on its
+    /// (disabled) solver body: its own static one, or its rigidbody's when that goes off with it. Switching it
+    /// on again, as a pool does for each object it hands out, then makes nothing new.
     /// </summary>
     [NonSerialized] internal Body? spareBody;
     [NonSerialized] internal List<Fixture> spareFixtures = new();
     [NonSerialized] internal Vector3 spareScale;
     [NonSerialized] internal bool spareFixturesFit;
+    /// <summary>The rigidbody whose kept body holds the spare fixtures, or null when they are on a static body of their own.</summary>
+    [NonSerialized] internal Rigidbody2D? spareOwner;
+    [NonSerialized] internal Vector2 spareOffset;
+    [NonSerialized] internal float spareAngle;
 
     /// <summary>Where the shape's centre sits in the object's own frame.</summary>
     public Vector2 offset { get => _offset; set { _offset = value; Rebuild(); } }

@@ -58,7 +58,6 @@ internal sealed class PhysicsWorld2D : SimulationMembers<Rigidbody2D, Collider2D
     {
         var t = c.transform;
         Body body;
-        if (owner is not null && c.spareBody is not null) Discard(c);
         if (owner is not null)
         {
             if (owner.body is null) CreateBody(owner);
@@ -67,8 +66,20 @@ internal sealed class PhysicsWorld2D : SimulationMembers<Rigidbody2D, Collider2D
             var bt = owner.transform;
             c.placedOffset = LocalIn(bt, t.position);
             c.placedAngle = t.AngleZ() - bt.AngleZ();
+            if (c.spareBody is not null)
+            {
+                // Back on with its rigidbody: the fixtures it left on the body, when they still fit.
+                if (c.spareBody == body && c.spareOwner == owner && c.spareFixturesFit && c.spareScale == t.lossyScale &&
+                    Vector2.DistanceSquared(c.spareOffset, c.placedOffset) <= 1e-10f && MathF.Abs(c.spareAngle - c.placedAngle) <= 1e-5f)
+                {
+                    (c.fixtures, c.spareFixtures) = (c.spareFixtures, c.fixtures);
+                    c.spareBody = null;
+                    c.spareOwner = null;
+                }
+                else Discard(c);
+            }
         }
-        else if (c.spareBody is { } kept)
+        else if (c.spareBody is { } kept && c.spareOwner is null)
         {
             // Back on: the body it had when it was switched off, with its fixtures when they still fit.
             body = kept;
@@ -82,6 +93,7 @@ internal sealed class PhysicsWorld2D : SimulationMembers<Rigidbody2D, Collider2D
         }
         else
         {
+            if (c.spareBody is not null) Discard(c);
             body = _world.CreateBody(t.position.ToA(), t.AngleZ(), BodyType.Static);
             statics.Add(c);
         }
@@ -119,7 +131,18 @@ internal sealed class PhysicsWorld2D : SimulationMembers<Rigidbody2D, Collider2D
         var body = c.body!;
         if (c.owner is { } owner && owner.body == body)
         {
-            foreach (var f in c.fixtures) body.Remove(f);
+            if (!owner.IsLive && !GoingForGood(owner) && !GoingForGood(c))
+            {
+                // The whole piece is switched off: the fixtures stay on the body, which is kept (see RemoveBody).
+                c.spareBody = body;
+                c.spareOwner = owner;
+                c.spareScale = c.builtScale;
+                c.spareFixturesFit = true;
+                c.spareOffset = c.placedOffset;
+                c.spareAngle = c.placedAngle;
+                (c.fixtures, c.spareFixtures) = (c.spareFixtures, c.fixtures);
+            }
+            else foreach (var f in c.fixtures) body.Remove(f);
             owner.colliders.Remove(c);
             ApplyMass(owner);
         }
@@ -142,25 +165,75 @@ internal sealed class PhysicsWorld2D : SimulationMembers<Rigidbody2D, Collider2D
 
     protected override void DropSpareShapes(Collider2D c) => c.spareFixturesFit = false;
 
+    /// <summary>Lets go of the fixtures (and, for a static collider, the body) kept for the collider's return.</summary>
     protected override void Discard(Collider2D c)
     {
-        if (c.spareBody is { } kept) _world.Remove(kept);
+        if (c.spareBody is { } kept && kept.World is not null)
+        {
+            if (c.spareOwner is null) _world.Remove(kept);
+            else foreach (var f in c.spareFixtures) if (f.Body == kept) kept.Remove(f);
+        }
         c.spareBody = null;
+        c.spareOwner = null;
         c.spareFixtures.Clear();
     }
 
     protected override void RemoveBody(Rigidbody2D rb)
     {
-        if (rb.body!.IsBullet) _continuousBodies--;
-        _world.Remove(rb.body);
+        var b = rb.body!;
+        if (b.IsBullet)
+        {
+            _continuousBodies--;
+            b.IsBullet = false; // ApplySettings makes it one again if it comes back
+        }
+        if (GoingForGood(rb)) _world.Remove(b);
+        else
+        {
+            // Switched off with its object: kept, disabled, with the fixtures of its colliders on it.
+            b.Enabled = false;
+            rb.spareBody = b;
+        }
         rb.body = null;
         bodies.Remove(rb);
+    }
+
+    protected override void DiscardBody(Rigidbody2D rb)
+    {
+        if (rb.spareBody is { World: not null } kept) _world.Remove(kept);
+        rb.spareBody = null;
+    }
+
+    /// <summary>Fixtures left on a kept body by colliders that did not come back with it (switched off or moved meanwhile) go.</summary>
+    protected override void BodyJoined(Rigidbody2D rb)
+    {
+        var b = rb.body;
+        if (b is null) return;
+        var fixtures = b.FixtureList;
+        for (int i = fixtures.Count - 1; i >= 0; i--)
+        {
+            var f = fixtures[i];
+            if (f.Tag is not Collider2D c || c.owner == rb && c.fixtures.Contains(f)) continue;
+            b.Remove(f);
+            if (c.spareBody == b) { c.spareBody = null; c.spareOwner = null; c.spareFixtures.Clear(); }
+        }
+        ApplyMass(rb);
     }
 
     protected override void CreateBody(Rigidbody2D rb)
     {
         var t = rb.transform;
-        var b = _world.CreateBody(t.position.ToA(), t.AngleZ(), ToBodyType(rb.bodyType));
+        Body b;
+        if (rb.spareBody is { World: not null } kept)
+        {
+            // Back on: the body it had, moved to where its transform is now; its velocities start again from rest.
+            b = kept;
+            b.BodyType = ToBodyType(rb.bodyType);
+            b.SetTransform(t.position.ToA(), t.AngleZ());
+            b.Enabled = true;
+            b.Awake = true;
+        }
+        else b = _world.CreateBody(t.position.ToA(), t.AngleZ(), ToBodyType(rb.bodyType));
+        rb.spareBody = null;
         b.Tag = rb;
         rb.body = b;
         rb.world = this;

@@ -55,6 +55,8 @@ public sealed class Rigidbody2D : PhysicsComponent, ISimulatedBody<Collider2D>
     PhysicsMaterial2D? _material;
 
     [NonSerialized] internal Body? body;
+    /// <summary>The solver body of a rigidbody switched off with its object, kept (disabled, its fixtures on) for its return.</summary>
+    [NonSerialized] internal Body? spareBody;
     [NonSerialized] internal PhysicsWorld2D? world;
     [NonSerialized] internal readonly List<Collider2D> colliders = new();
     [NonSerialized] internal Vector2 lastPosition, preStepPosition;

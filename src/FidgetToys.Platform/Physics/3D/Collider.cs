@@ -23,12 +23,20 @@ public abstract class Collider : PhysicsBehaviour, ISimulatedCollider<Rigidbody>
     [NonSerialized] internal Vector3 placedOffset;
     [NonSerialized] internal Quaternion placedRotation = Quaternion.Identity;
     /// <summary>
-    /// A static collider switched off keeps its solver body and shape (made for <see cref="spareScale"/>), so
-    /// that switching it on again, as a toy does when it shows another of its shapes, makes nothing new.
+    /// A collider switched off keeps its solver shape (made for <see cref="spareScale"/>), and a static one its
+    /// body too, so that switching it on again, as a toy does when it shows another of its shapes or a pool when
+    /// it hands an object out again, makes nothing new.
     /// </summary>
     [NonSerialized] internal RigidBody? spareBody;
     [NonSerialized] internal RigidBodyShape? spareShape;
     [NonSerialized] internal Vector3 spareScale;
+    /// <summary>
+    /// For a collider switched off together with its rigidbody: the rigidbody its <see cref="spareShape"/> was placed
+    /// on, and where in that body's frame.
+    /// </summary>
+    [NonSerialized] internal Rigidbody? spareOwner;
+    [NonSerialized] internal Vector3 sparePivot;
+    [NonSerialized] internal Quaternion spareTurn;
 
     /// <summary>A trigger reports what enters it and pushes nothing.</summary>
     public bool isTrigger

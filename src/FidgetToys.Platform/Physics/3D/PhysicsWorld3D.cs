@@ -75,22 +75,35 @@ internal sealed class PhysicsWorld3D : SimulationMembers<Rigidbody, Collider>, I
         }
         else if (owner is not null)
         {
-            var raw = c.CreateShape(scale, out var offset, out var rotation);
             if (owner.body is null) CreateBody(owner);
             body = owner.body!;
             var bt = owner.transform;
             if (t != bt)
             {
                 (pivot, turn) = PoseInBody(t, bt);
-                offset = pivot + Vector3.Transform(offset, turn);
-                rotation = Quaternion.Normalize(turn * rotation);
                 owner.childColliderCount++;
             }
             owner.colliders.Add(c);
-            shape = Place(raw, offset, rotation);
+            if (c.spareShape is { } spare && c.spareOwner == owner && c.spareScale == scale &&
+                Vector3.DistanceSquared(pivot, c.sparePivot) <= 1e-10f && Rotation.Angle(turn, c.spareTurn) <= 0.01f)
+                shape = spare; // back on with its rigidbody, placed as before
+            else
+            {
+                var raw = c.CreateShape(scale, out var offset, out var rotation);
+                if (t != bt)
+                {
+                    offset = pivot + Vector3.Transform(offset, turn);
+                    rotation = Quaternion.Normalize(turn * rotation);
+                }
+                shape = Place(raw, offset, rotation);
+            }
+            c.spareShape = null;
+            c.spareOwner = null;
         }
         else
         {
+            c.spareShape = null;
+            c.spareOwner = null;
             body = _world.CreateRigidBody();
             body.MotionType = MotionType.Static;
             body.Position = t.position.ToJ();
@@ -131,6 +144,15 @@ internal sealed class PhysicsWorld3D : SimulationMembers<Rigidbody, Collider>, I
         if (c.owner is { } owner && owner.body is not null && c.body == owner.body)
         {
             owner.body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            if (!owner.IsLive && !GoingForGood(owner) && !GoingForGood(c))
+            {
+                // The whole piece is switched off: the shape is kept for its return (see RemoveBody).
+                c.spareShape = shape;
+                c.spareOwner = owner;
+                c.spareScale = c.builtScale;
+                c.sparePivot = c.placedOffset;
+                c.spareTurn = c.placedRotation;
+            }
             owner.colliders.Remove(c);
             if (c.transform != owner.transform) owner.childColliderCount--;
             ApplyMass(owner);
@@ -157,19 +179,37 @@ internal sealed class PhysicsWorld3D : SimulationMembers<Rigidbody, Collider>, I
         if (c.spareBody is { } kept) _world.Remove(kept);
         c.spareBody = null;
         c.spareShape = null;
+        c.spareOwner = null;
     }
 
     protected override void RemoveBody(Rigidbody rb)
     {
-        _world.Remove(rb.body!);
+        var b = rb.body!;
+        if (GoingForGood(rb)) _world.Remove(b);
+        else
+        {
+            // Switched off with its object: kept, still and static (its shapes are off it), for its return.
+            b.Velocity = JVector.Zero;
+            b.AngularVelocity = JVector.Zero;
+            b.MotionType = MotionType.Static;
+            rb.spareBody = b;
+        }
         rb.body = null;
         bodies.Remove(rb);
+    }
+
+    protected override void DiscardBody(Rigidbody rb)
+    {
+        if (rb.spareBody is { } kept) _world.Remove(kept);
+        rb.spareBody = null;
     }
 
     protected override void CreateBody(Rigidbody rb)
     {
         var t = rb.transform;
-        var b = _world.CreateRigidBody();
+        var kept = rb.spareBody;
+        var b = kept ?? _world.CreateRigidBody();
+        rb.spareBody = null;
         b.Tag = rb;
         b.Position = t.position.ToJ();
         b.Orientation = t.rotation.ToJ();
@@ -188,6 +228,7 @@ internal sealed class PhysicsWorld3D : SimulationMembers<Rigidbody, Collider>, I
             b.Velocity = v.ToJ();
             b.AngularVelocity = w.ToJ();
         }
+        if (kept is not null) b.SetActivationState(true);
     }
 
     // ---------------------------------------------------------------- settings

@@ -56,6 +56,8 @@ public sealed class Rigidbody : PhysicsComponent, ISimulatedBody<Collider>
     CollisionDetectionMode _detection;
 
     [NonSerialized] internal RigidBody? body;
+    /// <summary>The solver body of a rigidbody switched off with its object, kept (static and shapeless) for its return.</summary>
+    [NonSerialized] internal RigidBody? spareBody;
     [NonSerialized] internal PhysicsWorld3D? world;
     [NonSerialized] internal readonly List<Collider> colliders = new();
     [NonSerialized] internal int childColliderCount;

@@ -21,6 +21,7 @@ public static class SlimeArt
     public const string MainVeil = "Sprites/Slime/veil";
     public const string Card = "Sprites/Cards/slime";
     public const string Window = "Sprites/Slime/window";
+    public const string Folder = "Sprites/Slime/folder";
     public const string Swatch = "Sprites/Slime/swatch";
     public static readonly string[] Consistencies = { "Sprites/Slime/runny", "Sprites/Slime/soft", "Sprites/Slime/firm" };
     /// <summary>How many times the texture repeats across the sheet's width (its height follows the sheet's shape).</summary>
@@ -64,6 +65,13 @@ public static class SlimeArt
         ArtCache.Define(ChosenRing, () => Ring(ChosenRing));
         ArtCache.Define(MainVeil, () => Painter.ToSprite(Veil(MainVeil)));
         ArtCache.Define(Window, () => Painter.ToSprite(WindowVeil(Window)));
+        ArtCache.Define(Folder, () => Painter.ToSprite(Painter.Paint(Folder, 135, 135, c =>
+        {
+            using var tab = Brush.RoundRect(18, 30, 48, 26, 8);
+            Brush.Solid(c, tab, Palette.Tangerine, shadow: 0f);
+            using var body = Brush.RoundRect(14, 44, 107, 72, 14);
+            Brush.Solid(c, body, Palette.Lemon, shadow: 5f);
+        })));
         ArtCache.Define(Swatch, () => Painter.ToSprite(Painter.Paint(Swatch, 120, 120, c =>
         {
             using var disc = Brush.Circle(60, 60, 46);

@@ -61,17 +61,28 @@ public static class SlimeCreatorScreen
 
     const float CornerTextTop = 190f;
 
+    /// <summary>Four round tabs with a picture each (a blob, a paint swatch, a star, a note); the title names the step.</summary>
     static void Tabs(RectTransform screen, UICreate ui)
     {
-        (string label, string colour)[] tabs = { ("Condition", "aqua"), ("Color", "pink"), ("Decoration", "tangerine"), ("Sound", "grape") };
+        (Color fill, string glyph, Color tint)[] tabs =
+        {
+            (Palette.Aqua, SlimeArt.Consistencies[1], Color.white), (Palette.Pink, SlimeArt.Swatch, Color.FromHex(0xFFE066)),
+            (Palette.Tangerine, "Sprites/UI/Icons/star", Color.white), (Palette.Grape, "Sprites/UI/Icons/music_on", Color.white),
+        };
         var buttons = new Button[tabs.Length];
         for (int i = 0; i < tabs.Length; i++)
         {
             int step = i;
-            // Right of the back button, which sits under the home button.
-            var b = ShellUi.PillButton("Tab " + tabs[i].label, screen, tabs[i].label, tabs[i].colour, new Vector2(202f, 96f), () => ui.onClickTab(step), 34);
-            b.rectTransform.Place(new Vector2(0f, 1f), new Vector2(212f + i * 212f, -246f), new Vector2(202f, 96f));
+            string name = "Sprites/Slime/tab" + i;
+            var (fill, glyph, tint) = tabs[i];
+            if (!ArtCache.Has(name)) ArtCache.Define(name, () => Panels.CircleButton(name, fill, null, pressed: false, size: 112));
+            var b = Ui.CreateButton("Tab " + UICreate.Steps[i].title, screen, ArtCache.Sprite(name));
+            b.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2((i - 1.5f) * 170f + 60f, -300f), new Vector2(130f, 130f));
+            b.rectTransform.pivot = new Vector2(0.5f, 0.5f);
+            b.onClick.AddListener(() => ui.onClickTab(step));
             ShellUi.ClickSound(b);
+            var icon = ShellUi.Picture("Icon", b.rectTransform, ArtCache.Sprite(glyph), new Vector2(64f, 64f));
+            icon.color = tint;
             buttons[i] = b;
         }
         (ui.m_btnMaterial, ui.m_btnColor, ui.m_btnEffect, ui.m_btnSound) = (buttons[0], buttons[1], buttons[2], buttons[3]);
@@ -150,14 +161,56 @@ public static class SlimeExtraScreens
             mark.rectTransform.Stretch(-10f);
             ui.m_thumbSel[i] = mark.gameObject;
         }
-        var save = ShellUi.PillButton("Save", controls, "Save", "lime", new Vector2(320f, 140f), ui.onClickSave);
-        save.rectTransform.Place(new Vector2(1f, 0f), new Vector2(-40f, RowMiddle - 70f), new Vector2(320f, 140f));
+        var gallery = ShellUi.PillButton("Gallery", controls, "Gallery", "aqua", new Vector2(300f, 120f), ui.onClickGallery, 48);
+        gallery.rectTransform.Place(new Vector2(1f, 0f), new Vector2(-40f, RowMiddle + 10f), new Vector2(300f, 120f));
+        ShellUi.ClickSound(gallery);
+        var save = ShellUi.PillButton("Save", controls, "Save", "lime", new Vector2(300f, 120f), ui.onClickSave, 48);
+        save.rectTransform.Place(new Vector2(1f, 0f), new Vector2(-40f, RowMiddle - 130f), new Vector2(300f, 120f));
         ShellUi.ClickSound(save);
         var (dialog, card, text) = SlimeScreens.Dialog(screen, "Saved dialog", "Saved", new Vector2(840f, 420f));
         SlimeScreens.DialogButton(card, "OK", "lime", 0f, ui.onClickComplete);
         ui.m_dlgComplete = dialog;
         ui.m_savedText = text;
+        ui.m_picker = Picker(screen);
         return screen.gameObject;
+    }
+
+    /// <summary>The picture picker: a tall card over a dim with its title, the folder, a grid of tiles, Up and Cancel.</summary>
+    static GalleryPicker Picker(RectTransform screen)
+    {
+        var root = Ui.Create("Gallery picker", screen);
+        root.Stretch();
+        ShellUi.Dim(root);
+        var card = ShellUi.Panel("Card", root, new Vector2(980f, 1420f));
+        card.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 60f), new Vector2(980f, 1420f));
+        var picker = root.gameObject.AddComponent<GalleryPicker>();
+        var title = ShellUi.Label("Title", card.rectTransform, GalleryPicker.Title, 64, Palette.Ink);
+        title.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(700f, 90f));
+        picker.m_folderLabel = ShellUi.Label("Folder", card.rectTransform, "Pictures", 36, Palette.InkSoft);
+        picker.m_folderLabel.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -130f), new Vector2(700f, 50f));
+        var up = ShellUi.RoundIconButton("Up", card.rectTransform, "back", picker.onClickUp, 110f);
+        up.rectTransform.Place(new Vector2(0f, 1f), new Vector2(30f, -40f), new Vector2(110f, 110f));
+        picker.m_upButton = up.gameObject;
+        var scroll = Ui.CreateScrollView("Pictures", card.rectTransform, out var content);
+        var srt = (RectTransform)scroll.transform;
+        srt.anchorMin = Vector2.Zero;
+        srt.anchorMax = Vector2.One;
+        srt.offsetMin = new Vector2(40f, 190f);
+        srt.offsetMax = new Vector2(-40f, -200f);
+        Platform.Object.DestroyImmediate(content.GetComponent<VerticalLayoutGroup>());
+        var grid = content.gameObject.AddComponent<GridLayoutGroup>();
+        grid.cellSize = new Vector2(270f, 270f);
+        grid.spacing = new Vector2(24f, 60f);
+        grid.constraint = GridLayoutGroup.Constraint.FixedColumnCount;
+        grid.constraintCount = 3;
+        picker.m_content = content;
+        picker.m_scroll = scroll;
+        picker.m_tile = GalleryPicker.TileTemplate(ArtCache.Sprite(SlimeArt.CellPlate));
+        picker.m_folderPicture = ArtCache.Sprite(SlimeArt.Folder);
+        var cancel = ShellUi.PillButton("Cancel", card.rectTransform, "Cancel", "coral", new Vector2(320f, 130f), picker.onClickCancel);
+        cancel.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(320f, 130f));
+        root.gameObject.AddComponent<PopPanel>();
+        return picker;
     }
 
     public static GameObject Sound(Transform parent, UIMain main)

@@ -73,11 +73,13 @@ public static class SlimeLayout
         float scale = MathF.Max(2f * ViewSize / (rows - 1), viewWidth / Math.Max(1, width - 1)) * Overscan;
         go.transform.position = new Vector3(scale * 0.5f, scale * 0.5f, 0f);
         var material = new Material(ArtCache.Get<Material>(SlimeArt.Material));
-        material.mainTextureScale = new Vector2(SlimeArt.TilesAcross, SlimeArt.TilesAcross * (rows - 1) / Math.Max(1f, width - 1));
+        var tiling = new Vector2(SlimeArt.TilesAcross, SlimeArt.TilesAcross * (rows - 1) / Math.Max(1f, width - 1));
+        material.mainTextureScale = tiling;
         renderer.sharedMaterial = material;
         // The grid wakes (and builds itself) only after these are set.
         var grid = go.AddComponent<VectorGrid>();
         grid.m_meshRenderer = renderer;
+        grid.m_TextureTiling = tiling;
         grid.m_RenderMode = VectorGrid.RenderMode.Plane;
         grid.m_GridHeight = rows;
         grid.m_GridScale = scale;

@@ -20,6 +20,9 @@ public sealed class UIASMR : MonoBehaviour
     public GameObject? m_objRoot;
     public GameObject? m_dlgComplete;
     public Text? m_savedText;
+    public GalleryPicker? m_picker;
+    /// <summary>The long side of a gallery picture on the sheet, at most.</summary>
+    public const int PictureSize = 512;
     /// <summary>A soft dark veil over the picture, so white paint wipes it clear.</summary>
     public Color m_ASMRColor = new(0.2f, 0.16f, 0.26f, 1f);
     /// <summary>Where the last picture went (null before the first save).</summary>
@@ -32,6 +35,7 @@ public sealed class UIASMR : MonoBehaviour
     protected override void OnEnable()
     {
         if (m_dlgComplete) m_dlgComplete!.SetActive(false);
+        if (m_picker) m_picker!.gameObject.SetActive(false);
         onClickImage(0);
     }
 
@@ -53,6 +57,41 @@ public sealed class UIASMR : MonoBehaviour
             grid.Reset(m_ASMRColor);
         }
         for (int k = 0; k < m_thumbSel.Length; k++) if (m_thumbSel[k]) m_thumbSel[k]!.SetActive(k == i);
+    }
+
+    /// <summary>Opens the picker on the Pictures folder; a picked picture becomes the sheet's texture.</summary>
+    public void onClickGallery()
+    {
+        if (m_picker is null) return;
+        m_picker.Picked = OnPicked;
+        m_picker.Open(Application.galleryPath);
+    }
+
+    /// <summary>The picked file, cropped to the sheet's shape and at most 512 px; a file that cannot be shown keeps the texture.</summary>
+    public void OnPicked(string path)
+    {
+        var grid = m_main?.m_VectorGrid;
+        if (grid is null) return;
+        var picture = ImageFile.TryLoad(path, PictureSize, grid.Aspect, out var problem);
+        if (picture is null)
+        {
+            Tell(problem);
+            return;
+        }
+        grid.SetEffect(-1, true);
+        if (m_main) m_main!.m_fReadyDelay = 10f;
+        grid.SetPicture(picture);
+        for (int k = 0; k < m_thumbSel.Length; k++) if (m_thumbSel[k]) m_thumbSel[k]!.SetActive(false);
+    }
+
+    void Tell(string message)
+    {
+        if (m_savedText) m_savedText!.text = message;
+        if (m_dlgComplete)
+        {
+            if (m_dlgComplete!.GetComponent<PopPanel>() is { } panel) panel.Show();
+            else m_dlgComplete.SetActive(true);
+        }
     }
 
     public void onClickSave()
@@ -81,17 +120,12 @@ public sealed class UIASMR : MonoBehaviour
         try
         {
             LastSaved = PictureFiles.SaveUnique(AlbumFolder, FileName, Painter.EncodePng(picture));
-            if (m_savedText) m_savedText!.text = "Saved to " + Album + "/" + Path.GetFileName(LastSaved);
+            Tell("Saved to " + Album + "/" + Path.GetFileName(LastSaved));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Debug.LogWarning($"The picture could not be saved: {e.Message}");
-            if (m_savedText) m_savedText!.text = "The picture could not be saved.";
-        }
-        if (m_dlgComplete)
-        {
-            if (m_dlgComplete!.GetComponent<PopPanel>() is { } panel) panel.Show();
-            else m_dlgComplete.SetActive(true);
+            Tell("The picture could not be saved.");
         }
     }
 

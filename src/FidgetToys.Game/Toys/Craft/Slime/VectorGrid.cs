@@ -46,6 +46,8 @@ public sealed class VectorGrid : MonoBehaviour
     public VectorGridPoint[,] m_VectorGridPoints = new VectorGridPoint[0, 0];
     public Mesh? m_Mesh;
     public UIMain? uimain;
+    /// <summary>How often a slime texture repeats across and up the sheet (a picture of its own is shown once).</summary>
+    public Vector2 m_TextureTiling = Vector2.One;
 
     [NonSerialized] GameObject? _effectRoot;
     [NonSerialized] int _tintCursor;
@@ -336,7 +338,21 @@ public sealed class VectorGrid : MonoBehaviour
         m_meshRenderer.sharedMaterial = own;
     }
 
-    public void ChangeTexture(string name) => SetTexture(ResMgr.GetTexture(name));
+    public void ChangeTexture(string name)
+    {
+        SetTexture(ResMgr.GetTexture(name));
+        if (m_meshRenderer?.sharedMaterial is { } m) m.mainTextureScale = m_TextureTiling;
+    }
+
+    /// <summary>A picture of the player's own, shown once over the whole sheet.</summary>
+    public void SetPicture(Texture2D picture)
+    {
+        SetTexture(picture);
+        if (m_meshRenderer?.sharedMaterial is { } m) m.mainTextureScale = Vector2.One;
+    }
+
+    /// <summary>Width ÷ height of the sheet, for fitting a picture to it.</summary>
+    public float Aspect => Height > 1 ? (Width - 1) / (float)(Height - 1) : 1f;
 
     public void SetTexture(Texture2D texture)
     {
