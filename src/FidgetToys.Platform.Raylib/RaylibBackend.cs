@@ -119,6 +119,14 @@ public sealed class RaylibBackend : IGameBackend
         }
     }
 
+    /// <summary>Gives the window the game's icon (straight RGBA, rows from the top), for the task bar and window list.</summary>
+    public unsafe void SetIcon(byte[] rgba, int width, int height)
+    {
+        if (!_opened || rgba.Length != width * height * 4) return;
+        fixed (byte* p = rgba)
+            RL.SetWindowIcon(new RlImage { Data = p, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+    }
+
     /// <summary>Saves the last drawn picture as PNG (true when written).</summary>
     public bool SaveScreenshot(string path) => _renderer?.SavePng(path) ?? false;
 

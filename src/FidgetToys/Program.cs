@@ -74,6 +74,7 @@ public static class Program
         Console.CancelKeyPress += (_, e) => { e.Cancel = true; window.RequestQuit(); };
         // The first pictures are painted on other cores while the window opens and its font is made.
         var firstPictures = Task.Run(GameScenes.PaintFirstPictures);
+        var icon = Task.Run(() => FidgetToys.Game.Art.ToyCards.AppIcon(64));
         try
         {
             window.Attach(host);
@@ -90,7 +91,11 @@ public static class Program
         clock.Stage("the rest of the first pictures (painted while the window opened)");
         GameScenes.Start(host, cl.Scene);
         clock.Stage($"building the first scene{(cl.Scene is null ? "" : " and " + cl.Scene)}");
-        window.FirstFrameShown += () => clock.Stage("the first frame");
+        window.FirstFrameShown += () =>
+        {
+            clock.Stage("the first frame");
+            if (icon.IsCompletedSuccessfully) window.SetIcon(icon.Result.pixels, icon.Result.width, icon.Result.height);
+        };
         using var allocations = AllocationTrace.StartIfAsked();
         host.Run(window, cl.Frames);
         allocations?.Report();

@@ -25,7 +25,7 @@ public sealed class PublishedBuildTests
         Assert.Equal((256, 256), (icon.Width, icon.Height));
         Assert.True(icon.At(0.5, 0.5).a == 255 && icon[0, 0].a < 40, "an opaque tile with soft transparent corners");
         var entry = File.ReadAllLines(Path.Combine(folder, "fidget-toys.desktop"));
-        foreach (var line in new[] { "[Desktop Entry]", "Type=Application", "Name=Fidget Toys", "Icon=fidget-toys", "Terminal=false" })
+        foreach (var line in new[] { "[Desktop Entry]", "Type=Application", "Name=Fidget Toys", "Icon=fidget-toys", "Terminal=false", "StartupWMClass=Fidget Toys" })
             Assert.Contains(line, entry);
 
         var home = Path.Combine(root, "home");

@@ -132,7 +132,7 @@ public sealed class WindowSlimePicturePaintingCase : ScriptedWindowCase
 {
     public override string Name => "window-slime-picture-painting";
     protected override string Scene => SlimeLayout.SceneName;
-    protected override string Prelude => "tap 120 294\nwait 0.5\ntap 540 1184\nwait 0.6\n";
+    protected override string Prelude => "tap 120 294\nwait 0.5\ntap 310 1100\nwait 0.6\n";
     protected override Vector2? FingerAt(int frame) => SlimeFinger.At(frame);
 }
 
@@ -159,7 +159,7 @@ public sealed class SqueezeSlimeSqueezingCase : ScriptedToyCase
 {
     public override string Name => "squeeze-slime-squeezing";
     /// <summary>Long enough for every piece to have swollen and every take of the squish to have played once.</summary>
-    public override int WarmupFrames => 600;
+    public override int WarmupFrames => 1200;
     protected override string Scene => SqueezeSlimeLayout.SceneName;
     protected override void Build() => SqueezeSlimeLayout.Build();
     bool _down;

@@ -71,15 +71,15 @@ public sealed class SlimeWindowTests
         float choices = 1920f - SlimeCreatorScreen.ChoicesMiddle;
         var script = new List<string>
         {
-            "wait 1.6", $"tap {At(120, 294)}", "wait 0.5", $"tap {At(540, 974)}", "wait 0.6",
-            $"tap {At(540, choices - 18)}", "wait 0.3", $"tap {At(525, 294)}", "wait 0.3", $"tap {At(540 + 2 * 142.8f, choices)}", "wait 0.3",
-            $"tap {At(737, 294)}", "wait 0.3", $"tap {At(540, choices - 18)}", "wait 0.4", "down 420 760",
+            "wait 1.6", $"tap {At(120, 294)}", "wait 0.5", $"tap {At(770, 600)}", "wait 0.6",
+            $"tap {At(540, choices - 18)}", "wait 0.3", $"tap {At(515, 300)}", "wait 0.3", $"tap {At(540 - 142.8f, choices)}", "wait 0.3",
+            $"tap {At(685, 300)}", "wait 0.3", $"tap {At(540, choices - 18)}", "wait 0.4", "down 420 760",
         };
         for (int i = 1; i <= 30; i++) script.Add($"move {At(420f + i * 8f, 760f + i * 5f)}");
         script.AddRange(new[] { $"screenshot {Shot("creator")}", "up", "wait 0.3", $"tap {At(120, 294)}", "wait 0.5", $"tap {At(370, 1030)}", "wait 0.5",
-            $"tap {At(540, 1184)}", "wait 0.6", "down 300 500" });
+            $"tap {At(310, 1100)}", "wait 0.6", "down 300 500" });
         for (int i = 1; i <= 40; i++) script.Add($"move {At(300f + i * 12f, 500f + i * 14f + 60f * (float)Math.Sin(i * 0.4))}");
-        script.AddRange(new[] { $"screenshot {Shot("picture-painting")}", "up", "wait 0.3", $"tap {At(120, 294)}", "wait 0.5", $"tap {At(540, 1394)}",
+        script.AddRange(new[] { $"screenshot {Shot("picture-painting")}", "up", "wait 0.3", $"tap {At(120, 294)}", "wait 0.5", $"tap {At(770, 1100)}",
             "wait 0.6", $"tap {At(540, 620)}", "wait 0.4", $"screenshot {Shot("sounds")}", "quit" });
         var scriptPath = Path.Combine(data, "screens.txt");
         File.WriteAllLines(scriptPath, script);

@@ -15,6 +15,7 @@ public sealed class GalleryPicker : MonoBehaviour
     const int ThumbnailsPerFrame = 2, ThumbnailSize = 192;
 
     public RectTransform? m_content;
+    public ScrollRect? m_scroll;
     public Text? m_folderLabel;
     public GameObject? m_upButton;
     public Prefab? m_tile;
@@ -56,6 +57,11 @@ public sealed class GalleryPicker : MonoBehaviour
         if (m_folderLabel) m_folderLabel!.text = full == Root ? "Pictures" : "Pictures/" + Path.GetRelativePath(Root, full).Replace('\\', '/');
         if (m_upButton) m_upButton!.SetActive(full != Root);
         Tiles();
+        if (m_scroll)
+        {
+            m_scroll!.StopMovement();
+            if (m_content is not null) m_content.anchoredPosition = Vector2.Zero;
+        }
     }
 
     bool Inside(string path) => path == Root || path.StartsWith(Root.TrimEnd(Path.DirectorySeparatorChar) + Path.DirectorySeparatorChar, StringComparison.Ordinal);

@@ -3,6 +3,7 @@ using FidgetToys.Game.Art;
 using FidgetToys.Game.Services;
 using FidgetToys.Game.Shell;
 using FidgetToys.Platform;
+using SkiaSharp;
 
 namespace FidgetToys.Game.Toys.Craft.Slime;
 
@@ -49,23 +50,28 @@ public static class SlimeScreens
         veil.type = Image.Type.Simple;
         veil.raycastTarget = false;
         veil.rectTransform.Stretch();
-        var title = ShellUi.Label("Title", screen, "Slime Simulator", 104, Palette.Ink);
-        title.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -360f), new Vector2(960f, 160f));
-        var sub = ShellUi.Label("Subtitle", screen, "Squish, stretch and make your own", 48, Palette.InkSoft);
-        sub.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -500f), new Vector2(960f, 80f));
-        (string label, string colour, Action click)[] buttons =
+        var title = ShellUi.Label("Title", screen, "Slime Simulator", 96, Palette.Ink);
+        title.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -220f), new Vector2(960f, 140f));
+        var sub = ShellUi.Label("Subtitle", screen, "Squish, stretch and make your own", 46, Palette.InkSoft);
+        sub.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -330f), new Vector2(960f, 80f));
+        (string label, string card, Color top, Color bottom, Action<SKCanvas, SKRect> draw, Action click)[] buttons =
         {
-            ("Play with Slime", "lime", main.onClickSimulator),
-            ("Create Slime", "pink", main.onClickCreator),
-            ("ASMR Pictures", "aqua", main.onClickASMR),
-            ("Relax Sounds", "grape", main.onClickSound),
+            ("Play with Slime", "Sprites/Slime/main_play", Palette.Lilac, Palette.Pink, SlimeArt.DrawCard, main.onClickSimulator),
+            ("Create Slime", "Sprites/Slime/main_create", Palette.Mint, Palette.Aqua, MainScreenArt.Create, main.onClickCreator),
+            ("ASMR Pictures", "Sprites/Slime/main_pictures", Palette.Sky, Palette.Royal, MainScreenArt.Pictures, main.onClickASMR),
+            ("Relax Sounds", "Sprites/Slime/main_sounds", Palette.Rose, Palette.Grape, MainScreenArt.Sounds, main.onClickSound),
         };
         for (int i = 0; i < buttons.Length; i++)
         {
-            var (label, colour, click) = buttons[i];
-            var b = ShellUi.PillButton(label, screen, label, colour, new Vector2(720f, 168f), click, 60);
-            b.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -680f - i * 210f), new Vector2(720f, 168f));
+            var (label, card, top, bottom, draw, click) = buttons[i];
+            var picture = ToyCards.Custom(card, top, bottom, draw);
+            var b = Ui.CreateButton(label, screen, picture);
+            b.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2((i % 2 == 0 ? -1f : 1f) * 230f, -600f - i / 2 * 500f), new Vector2(400f, 400f));
+            b.rectTransform.pivot = new Vector2(0.5f, 0.5f);
+            b.onClick.AddListener(click);
             ShellUi.ClickSound(b);
+            var name = ShellUi.Label("Label", b.rectTransform, label, 50, Palette.Ink);
+            name.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, -70f), new Vector2(460f, 70f));
         }
         return screen.gameObject;
     }

@@ -19,6 +19,8 @@ public sealed class GlobeController : MonoBehaviour
     /// <summary>Degrees a second of spin at which the rumble is full.</summary>
     public const float FullSpeed = 360f;
     public const float MaxForceValue = 20f;
+    /// <summary>Degrees a second below which the globe comes to rest.</summary>
+    public const float RestSpeed = 1.5f;
 
     public GameObject? globe;
     public float rotationSpeed = 3f;
@@ -42,6 +44,7 @@ public sealed class GlobeController : MonoBehaviour
     protected override void Update()
     {
         if (!AdCaller.isAdPanelOPen && ToyTouch.TryFirst(out var touch)) Handle(touch);
+        KeepTurning();
         Rumble();
     }
 
@@ -82,6 +85,18 @@ public sealed class GlobeController : MonoBehaviour
         force = (touchEnd.X - touchStart.X) / 10f;
         if (forcevalue < MaxForceValue) forcevalue += 2f;
         if (rigid) rigid!.AddTorque(new Vector3(force * forcevalue, 0f, 0f), ForceMode.Force);
+    }
+
+    /// <summary>
+    /// A slow globe is kept awake so that it slows down smoothly to a stop instead of halting where the physics would
+    /// put it to sleep; below <see cref="RestSpeed"/> it rests.
+    /// </summary>
+    void KeepTurning()
+    {
+        if (!rigid) return;
+        float spin = rigid!.angularVelocity.Length() * Mathf.Rad2Deg;
+        if (spin < RestSpeed) { if (spin > 0f) rigid.angularVelocity = Vector3.Zero; }
+        else if (rigid.IsSleeping()) rigid.WakeUp();
     }
 
     /// <summary>The rumble swells with the spin and fades as the globe rests; frozen and muted with the sound off.</summary>

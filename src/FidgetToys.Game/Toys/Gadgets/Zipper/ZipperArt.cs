@@ -47,7 +47,7 @@ public static class ZipperArt
                 ArtCache.Define(n, () => Half(n, d, l));
             }
         }
-        ArtCache.Define(Lining, () => Painter.ToSprite(Painter.Paint(Lining, 130, 860, PaintLining)));
+        ArtCache.Define(Lining, () => Painter.ToSprite(Painter.Paint(Lining, 130, 820, PaintLining)));
         ArtCache.Define(Tooth, () => Painter.ToSprite(Painter.Paint(Tooth, 12, 9, PaintTooth)));
         ArtCache.Define(Pull, () => Painter.ToSprite(Painter.Paint(Pull, 46, 96, PaintPull), pivot: new Vector2(0.5f, 0.78f)));
         ArtCache.Define(Click, () => new SoundVariants(Click, Enumerable.Range(0, 5).Select(v => ToothClick($"{Click}_{v}", v)).ToArray()));
@@ -165,10 +165,10 @@ public static class ZipperArt
     /// <summary>The shirt and the jacket's lining seen in the opening.</summary>
     static void PaintLining(SKCanvas c)
     {
-        using var shirt = Brush.RoundRect(10, 0, 110, 860, 30f);
+        using var shirt = Brush.RoundRect(10, 0, 110, 820, 30f);
         Brush.LitFill(c, shirt, Color.FromHex(0xFFF8EE), 0.05f, 0.12f);
         using var stripe = Brush.Stroke(Palette.Sky.WithAlpha(0.9f), 9f);
-        for (float y = 30; y < 860; y += 42) c.DrawLine(10, y, 120, y, stripe);
+        for (float y = 30; y < 820; y += 42) c.DrawLine(10, y, 120, y, stripe);
         using var shade = new SKPaint { IsAntialias = true };
         shade.Shader = SKShader.CreateLinearGradient(new SKPoint(10, 0), new SKPoint(120, 0),
             new[] { new SKColor(40, 30, 50, 120), new SKColor(40, 30, 50, 0), new SKColor(40, 30, 50, 120) }, new[] { 0f, 0.5f, 1f }, SKShaderTileMode.Clamp);

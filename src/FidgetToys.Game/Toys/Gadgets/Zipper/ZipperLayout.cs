@@ -35,6 +35,9 @@ public static class ZipperLayout
         controller.zipObj = new Prefab[ZipperArt.Jackets.Count];
         for (int i = 0; i < controller.zipObj.Length; i++)
         {
+            // Every jacket's picture is painted now, under the loading overlay, not when it first comes up in play.
+            ArtCache.Sprite(ZipperArt.HalfName(i, true));
+            ArtCache.Sprite(ZipperArt.HalfName(i, false));
             int colour = i;
             controller.zipObj[i] = new Prefab("Jacket " + i, () => Jacket(colour));
         }
@@ -56,7 +59,7 @@ public static class ZipperLayout
 
         var lines = GameObject.Create("Zip lines", root.transform, new Vector3(0f, 0f, -0.01f));
         // The shirt seen in the opening goes with the teeth when the jacket opens.
-        GadgetSprites.Child(lines.transform, "Lining", ZipperArt.Lining, 0, new Vector3(0f, -0.3f, 0.03f));
+        GadgetSprites.Child(lines.transform, "Lining", ZipperArt.Lining, 0, new Vector3(0f, 0.15f, 0.03f));
         var teethAnim = lines.AddComponent<Animator>();
         teethAnim.runtimeAnimatorController = Controller(Teeth(lines.transform));
         level.zipLines = lines;
