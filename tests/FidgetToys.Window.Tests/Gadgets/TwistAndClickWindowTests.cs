@@ -165,7 +165,7 @@ public sealed class TwistAndClickWindowTests
     public void Sliding_sideways_turns_the_nut_on_its_thread()
     {
         var script = new List<string> { "wait 1", $"screenshot {Shot("bolt-rest")}" };
-        script.AddRange(Slide(new Vector2(60f, 200f), new Vector2(1020f, 200f), 40));
+        script.AddRange(Slide(new Vector2(60f, 330f), new Vector2(1020f, 330f), 40));
         script.AddRange(new[] { $"screenshot {Shot("bolt-screwing")}", "up" });
         Visit(BoltLayout.SceneName, script);
 
