@@ -62,7 +62,7 @@ public sealed class CommandLineTests
         Assert.Equal(0, run.ExitCode);
         foreach (var option in new[] { "--scene", "--list-scenes", "--data-dir", "--window", "--fullscreen", "--seed", "--mute",
                      "--device-memory-mb", "--offline", "--remote-config", "--frames", "--fixed-step", "--screenshot", "--script", "--help",
-                     "--version" })
+                     "--version", "--write-icon" })
             Assert.Contains(option, run.Output);
     }
 

@@ -140,11 +140,13 @@ public abstract class InstrumentCase<T> : ScriptedToyCase where T : InstrumentPl
     readonly List<int> _lift = new();
     protected override string Scene => _play.Scene;
     protected override void Build() => _play.Build();
+    /// <summary>A while of play first, so the pools of voices and effects have grown to what the play needs.</summary>
+    protected override float PlayedBefore => 15f;
 
     public override void Setup()
     {
         _play = InstrumentPlay.Learned<T>();
-        _pattern = Enumerable.Range(0, WarmupFrames + Frames + 10).Select(_play.At).ToArray();
+        _pattern = Enumerable.Range(0, WarmupFrames + Frames + 15 * 60 + 10).Select(_play.At).ToArray();
         base.Setup();
     }
 

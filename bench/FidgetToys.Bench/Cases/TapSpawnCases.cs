@@ -127,6 +127,8 @@ public sealed class BalloonPumpCase : ScriptedToyCase
     public override string Name => "balloon-pump-pumping";
     protected override string Scene => BalloonPumpLayout.SceneName;
     protected override void Build() => BalloonPumpLayout.Build();
+    /// <summary>Long enough for every balloon of the sequence to have burst once.</summary>
+    protected override float PlayedBefore => 60f;
 
     protected override void Play(int frame)
     {

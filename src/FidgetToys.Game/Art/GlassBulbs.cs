@@ -115,10 +115,19 @@ public static class GlassBulbs
         {
             Brush.Shadow(c, glass, 8f, 0.16f);
             using var paint = new SKPaint { IsAntialias = true };
-            var tone = broken ? Color.FromHex(0xB8B4AE) : Color.FromHex(0xE6F4FF);
+            // Clear glass catches the evening light; a dead bulb's glass is dull and smoked.
+            var tone = broken ? Color.FromHex(0xA8A29A) : Color.FromHex(0xEAF6FF);
             paint.Shader = SKShader.CreateRadialGradient(new SKPoint(cx - r * 0.2f, cy - r * 0.25f), r * 1.5f,
-                new[] { Color.white.Sk(0.5f), tone.Sk(0.42f), Palette.Darker(tone, 0.25f).Sk(0.7f) }, new[] { 0f, 0.6f, 1f }, SKShaderTileMode.Clamp);
+                new[] { Color.white.Sk(broken ? 0.4f : 0.62f), tone.Sk(broken ? 0.5f : 0.4f), Palette.Darker(tone, 0.2f).Sk(broken ? 0.8f : 0.62f) },
+                new[] { 0f, 0.6f, 1f }, SKShaderTileMode.Clamp);
             c.DrawPath(glass, paint);
+            if (broken)
+            {
+                using var soot = new SKPaint { IsAntialias = true };
+                soot.Shader = SKShader.CreateRadialGradient(new SKPoint(cx, cy - 8), r * 0.8f,
+                    new[] { Color.FromHex(0x3A3230).Sk(0.55f), Color.FromHex(0x3A3230).Sk(0f) }, null, SKShaderTileMode.Clamp);
+                c.DrawPath(glass, soot);
+            }
         }
         else
         {

@@ -122,6 +122,7 @@ public sealed class ToyCatalogue
         // throws
         // smash and press
         // press and shred
+        Toys.SmashPress.Press.PressLayout.Entry,
         // tilt, money, water
         // fireworks, splash, petals, video
         // spinners, pens, pipe, bolt

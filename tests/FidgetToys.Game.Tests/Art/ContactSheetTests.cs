@@ -24,8 +24,9 @@ public class ContactSheetTests
     [Fact]
     public void Every_sound_lands_on_the_sound_sheet()
     {
-        var names = ArtCache.Folder("Sounds/").Where(n => !n.StartsWith("Sounds/Notes/") || n is "Sounds/Notes/60" or "Sounds/Notes/84").ToList();
-        var clips = names.SelectMany(n => ArtCache.Sound(n).Clips.Take(2)).ToList();
+        // Of the tuned note sets only a low and a high note, so the sheet stays readable.
+        var names = ArtCache.Folder("Sounds/").Where(n => !IsNote(n) || n.EndsWith("/60") || n.EndsWith("/84")).ToList();
+        var clips = names.SelectMany(n => ArtCache.Get(n) is SoundVariants v ? v.Clips.Take(2) : new[] { ArtCache.Clip(n) }).ToList();
         var dir = Path.Combine(RepoRoot(), "artifacts");
         Directory.CreateDirectory(Path.Combine(dir, "screens"));
         Directory.CreateDirectory(Path.Combine(dir, "sounds"));
@@ -33,6 +34,8 @@ public class ContactSheetTests
         foreach (var clip in clips) File.WriteAllBytes(Path.Combine(dir, "sounds", clip.name.Replace('/', '_') + ".wav"), SoundSheet.Wav(clip));
         Assert.NotEmpty(clips);
     }
+
+    static bool IsNote(string name) => name.StartsWith("Sounds/Notes/") || name.StartsWith("Sounds/Piano/");
 
     static string RepoRoot()
     {

@@ -72,8 +72,8 @@ public sealed class SlimeWindowTests
         var script = new List<string>
         {
             "wait 1.6", $"tap {At(120, 294)}", "wait 0.5", $"tap {At(770, 600)}", "wait 0.6",
-            $"tap {At(540, choices - 18)}", "wait 0.3", $"tap {At(525, 294)}", "wait 0.3", $"tap {At(540 + 2 * 142.8f, choices)}", "wait 0.3",
-            $"tap {At(737, 294)}", "wait 0.3", $"tap {At(540, choices - 18)}", "wait 0.4", "down 420 760",
+            $"tap {At(540, choices - 18)}", "wait 0.3", $"tap {At(515, 300)}", "wait 0.3", $"tap {At(540 - 142.8f, choices)}", "wait 0.3",
+            $"tap {At(685, 300)}", "wait 0.3", $"tap {At(540, choices - 18)}", "wait 0.4", "down 420 760",
         };
         for (int i = 1; i <= 30; i++) script.Add($"move {At(420f + i * 8f, 760f + i * 5f)}");
         script.AddRange(new[] { $"screenshot {Shot("creator")}", "up", "wait 0.3", $"tap {At(120, 294)}", "wait 0.5", $"tap {At(370, 1030)}", "wait 0.5",

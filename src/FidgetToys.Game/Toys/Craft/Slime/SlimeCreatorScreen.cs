@@ -61,17 +61,28 @@ public static class SlimeCreatorScreen
 
     const float CornerTextTop = 190f;
 
+    /// <summary>Four round tabs with a picture each (a blob, a paint swatch, a star, a note); the title names the step.</summary>
     static void Tabs(RectTransform screen, UICreate ui)
     {
-        (string label, string colour)[] tabs = { ("Condition", "aqua"), ("Color", "pink"), ("Decoration", "tangerine"), ("Sound", "grape") };
+        (Color fill, string glyph, Color tint)[] tabs =
+        {
+            (Palette.Aqua, SlimeArt.Consistencies[1], Color.white), (Palette.Pink, SlimeArt.Swatch, Color.FromHex(0xFFE066)),
+            (Palette.Tangerine, "Sprites/UI/Icons/star", Color.white), (Palette.Grape, "Sprites/UI/Icons/music_on", Color.white),
+        };
         var buttons = new Button[tabs.Length];
         for (int i = 0; i < tabs.Length; i++)
         {
             int step = i;
-            // Right of the back button, which sits under the home button.
-            var b = ShellUi.PillButton("Tab " + tabs[i].label, screen, tabs[i].label, tabs[i].colour, new Vector2(202f, 96f), () => ui.onClickTab(step), 34);
-            b.rectTransform.Place(new Vector2(0f, 1f), new Vector2(212f + i * 212f, -246f), new Vector2(202f, 96f));
+            string name = "Sprites/Slime/tab" + i;
+            var (fill, glyph, tint) = tabs[i];
+            if (!ArtCache.Has(name)) ArtCache.Define(name, () => Panels.CircleButton(name, fill, null, pressed: false, size: 112));
+            var b = Ui.CreateButton("Tab " + UICreate.Steps[i].title, screen, ArtCache.Sprite(name));
+            b.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2((i - 1.5f) * 170f + 60f, -300f), new Vector2(130f, 130f));
+            b.rectTransform.pivot = new Vector2(0.5f, 0.5f);
+            b.onClick.AddListener(() => ui.onClickTab(step));
             ShellUi.ClickSound(b);
+            var icon = ShellUi.Picture("Icon", b.rectTransform, ArtCache.Sprite(glyph), new Vector2(64f, 64f));
+            icon.color = tint;
             buttons[i] = b;
         }
         (ui.m_btnMaterial, ui.m_btnColor, ui.m_btnEffect, ui.m_btnSound) = (buttons[0], buttons[1], buttons[2], buttons[3]);

@@ -252,15 +252,15 @@ public static class ButtonBoardArt
 
     public static void DrawCard(SKCanvas c, SKRect box)
     {
-        float cx = box.MidX, cy = box.MidY + 6;
-        var plate = new SKRect(cx - 108, cy - 128, cx + 108, cy + 128);
+        float cx = box.MidX, cy = box.MidY + 4;
+        var plate = new SKRect(cx - 104, cy - 150, cx + 104, cy + 150);
         using var body = Brush.RoundRect(plate, 40);
         Brush.Solid(c, body, Plastic, 12f);
-        DrawAt(c, PaintPower, true, cx, cy - 78, 0.42f, PowerSize);
-        DrawAt(c, PaintDome, true, cx, cy + 4, 0.4f, DomeSize);
+        DrawAt(c, PaintPower, true, cx, cy - 96, 0.36f, PowerSize);
+        DrawAt(c, PaintDome, true, cx, cy - 6, 0.36f, DomeSize);
         c.Save();
-        c.Translate(cx - TapWidth * 0.2f, cy + 60);
-        c.Scale(0.4f);
+        c.Translate(cx - TapWidth * 0.17f, cy + 62);
+        c.Scale(0.34f);
         PaintTapCap(c);
         c.Restore();
     }
