@@ -159,7 +159,7 @@ public sealed class SqueezeSlimeSqueezingCase : ScriptedToyCase
 {
     public override string Name => "squeeze-slime-squeezing";
     /// <summary>Long enough for every piece to have swollen and every take of the squish to have played once.</summary>
-    public override int WarmupFrames => 600;
+    public override int WarmupFrames => 1200;
     protected override string Scene => SqueezeSlimeLayout.SceneName;
     protected override void Build() => SqueezeSlimeLayout.Build();
     bool _down;

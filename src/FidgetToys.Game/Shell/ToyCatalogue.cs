@@ -123,6 +123,7 @@ public sealed class ToyCatalogue
         Toys.ThrowPhysics.Football.FootballLayout.Entry,
         // smash and press
         // press and shred
+        Toys.SmashPress.Press.PressLayout.Entry,
         // tilt, money, water
         // fireworks, splash, petals, video
         // spinners, pens, pipe, bolt

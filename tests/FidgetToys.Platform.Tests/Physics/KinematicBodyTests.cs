@@ -120,6 +120,35 @@ public sealed class KinematicBodyTests
         Assert.True(sleeper.transform.position.X > mover.transform.position.X, "the mover passed through the sleeper");
     }
 
+    [Fact]
+    public void A_sleeping_body_in_the_sweep_of_a_turning_kinematic_paddle_wakes_and_is_knocked()
+    {
+        Rigidbody ball = null!, paddle = null!;
+        using var host = HostWith(() =>
+        {
+            Floor();
+            ball = Ball(new Vector3(0f, 0.3f, 1f), 0.3f, "Sleeper");
+            var go = new GameObject("Paddle");
+            go.transform.position = new Vector3(0f, 0.3f, 0f);
+            go.AddComponent<BoxCollider>().size = new Vector3(3f, 0.4f, 0.2f);
+            paddle = go.AddComponent<Rigidbody>();
+            paddle.isKinematic = true;
+        });
+        host.StepSeconds(4f);
+        Assert.True(ball.IsSleeping());
+        var start = ball.transform.position;
+
+        // A quarter turn about the vertical in half a second, a little more each frame.
+        for (int frame = 1; frame <= 30; frame++)
+        {
+            paddle.MoveRotation(Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI / 2f * frame / 30f));
+            host.Step();
+        }
+        host.StepSeconds(0.3f);
+
+        Assert.True(Vector3.Distance(start, ball.transform.position) > 0.2f, $"the ball stayed at {ball.transform.position}");
+    }
+
     [Theory]
     [InlineData(30)]
     [InlineData(60)]

@@ -373,9 +373,15 @@ internal sealed class PhysicsWorld3D : SimulationMembers<Rigidbody, Collider>, I
                 shift = p - b.Position.ToVector3();
                 b.Velocity = (shift / dt).ToJ();
             }
-            if (rb.moveRotation is { } q) b.AngularVelocity = AngularVelocityTo(b.Orientation.ToQuaternion(), q, dt).ToJ();
+            float turnAngle = 0f;
+            if (rb.moveRotation is { } q)
+            {
+                var from = b.Orientation.ToQuaternion();
+                b.AngularVelocity = AngularVelocityTo(from, q, dt).ToJ();
+                turnAngle = Rotation.Angle(from, q) * Mathf.Deg2Rad;
+            }
             if (!b.IsActive) b.SetActivationState(true);
-            WakeSleepersAlong(rb, shift);
+            WakeSleepersAlong(rb, shift, turnAngle);
             rb.finishMove = true;
             return;
         }
@@ -389,15 +395,21 @@ internal sealed class PhysicsWorld3D : SimulationMembers<Rigidbody, Collider>, I
     /// Wakes the sleeping bodies in the way of a kinematic body's move, so that the step pushes them rather
     /// than passing through them.
     /// </summary>
-    void WakeSleepersAlong(Rigidbody rb, Vector3 shift)
+    void WakeSleepersAlong(Rigidbody rb, Vector3 shift, float turnRadians)
     {
         var colliders = rb.colliders;
+        var pivot = rb.body!.Position.ToVector3();
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
             if (c.isTrigger || c.shape is null) continue;
+            // A turning body sweeps further: its far corner moves by the angle times its distance from the pivot.
+            var box = c.shape.WorldBoundingBox;
+            var lo = box.Min.ToVector3();
+            var hi = box.Max.ToVector3();
+            float reach = Vector3.Distance(pivot, (lo + hi) * 0.5f) + Vector3.Distance(lo, hi) * 0.5f;
             _near.Clear();
-            _world.DynamicTree.Query(_near, c.SweptBounds(shift, WakeMargin));
+            _world.DynamicTree.Query(_near, c.SweptBounds(shift, WakeMargin + MathF.Min(turnRadians, MathF.PI) * reach));
             foreach (var proxy in _near)
                 if (proxy is RigidBodyShape { RigidBody: { MotionType: MotionType.Dynamic, IsActive: false } sleeper })
                     sleeper.SetActivationState(true);
