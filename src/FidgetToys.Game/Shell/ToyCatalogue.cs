@@ -120,6 +120,7 @@ public sealed class ToyCatalogue
         Toys.PopTap.ThumbCharger.ThumbChargerLayout.Entry,
         Toys.PopTap.SoundPads.SoundPadsLayout.Entry,
         // throws
+        Toys.ThrowPhysics.Football.FootballLayout.Entry,
         // smash and press
         // press and shred
         Toys.SmashPress.Press.PressLayout.Entry,
