@@ -127,6 +127,7 @@ public sealed class ToyCatalogue
         // tilt, money, water
         // fireworks, splash, petals, video
         Toys.ThrowPhysics.Fireworks.FireworksLayout.Entry,
+        Toys.ThrowPhysics.ColourSplash.ColourSplashLayout.Entry,
         // spinners, pens, pipe, bolt
         Toys.Gadgets.Spinner.SpinnerLayout.Entry,
         Toys.Gadgets.Disc.DiscLayout.Entry,
