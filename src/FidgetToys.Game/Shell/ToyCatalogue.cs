@@ -124,6 +124,7 @@ public sealed class ToyCatalogue
         // press and shred
         Toys.SmashPress.Press.PressLayout.Entry,
         // tilt, money, water
+        Toys.ThrowPhysics.TiltBalls.TiltBallsLayout.Entry,
         // fireworks, splash, petals, video
         // spinners, pens, pipe, bolt
         Toys.Gadgets.Spinner.SpinnerLayout.Entry,

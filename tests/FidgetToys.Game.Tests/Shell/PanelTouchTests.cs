@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using FidgetToys.Game.Shell;
+using FidgetToys.Game.Toys.ThrowPhysics.TiltBalls;
 using FidgetToys.Game.Toys.Craft.Pottery;
 using FidgetToys.Game.Toys.Gadgets;
 using FidgetToys.Game.Toys.Gadgets.Bolt;
@@ -90,7 +91,7 @@ public sealed class PanelTouchTests
         // The record and the pipe answer slides up and down only; the rub along the row is sideways.
         DiscLayout.SceneName, PipeLayout.SceneName,
         // After its first touch the nut answers only touches begun on it, and the row lies above it.
-        BoltLayout.SceneName, PressLayout.SceneName };
+        BoltLayout.SceneName, PressLayout.SceneName, TiltBallsLayout.SceneName };
 
     static TestHost Open(string scene)
     {
@@ -128,6 +129,8 @@ public sealed class PanelTouchTests
         PensLayout.SceneName => Object.FindObjectOfType<PenController>()!.currentPen!.penObj!.transform.rotation.ToString(),
         PipeLayout.SceneName => Object.FindObjectOfType<PipController>()!.f.ToString("F3", CultureInfo.InvariantCulture),
         BoltLayout.SceneName => Object.FindObjectOfType<BoltController>()!.movingObj!.localPosition.Y.ToString("F6", CultureInfo.InvariantCulture),
+        // The balls answer the tilt only, never a press.
+        TiltBallsLayout.SceneName => Physics2D.gravity.ToString(),
         _ => null,
     };
 
