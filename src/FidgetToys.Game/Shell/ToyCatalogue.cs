@@ -126,6 +126,7 @@ public sealed class ToyCatalogue
         Toys.SmashPress.Press.PressLayout.Entry,
         // tilt, money, water
         // fireworks, splash, petals, video
+        Toys.ThrowPhysics.Fireworks.FireworksLayout.Entry,
         // spinners, pens, pipe, bolt
         Toys.Gadgets.Spinner.SpinnerLayout.Entry,
         Toys.Gadgets.Disc.DiscLayout.Entry,
