@@ -31,7 +31,9 @@ public static class PianoArt
         for (int m = LowestNote; m <= HighestNote; m++)
         {
             int i = m - LowestNote;
-            ArtCache.Define(NoteSound(m), () => Notes.Value[i]);
+            string n = NoteSound(m);
+            // A note must keep its pitch: one take, no pitch change.
+            ArtCache.Define(n, () => new SoundVariants(n, new[] { Notes.Value[i] }) { pitchSpread = 0f });
         }
     }
 
