@@ -124,6 +124,7 @@ public sealed class ToyCatalogue
         // smash and press
         // press and shred
         Toys.SmashPress.Press.PressLayout.Entry,
+        Toys.SmashPress.Shredder.ShredderLayout.Entry,
         // tilt, money, water
         // fireworks, splash, petals, video
         Toys.ThrowPhysics.Fireworks.FireworksLayout.Entry,

@@ -24,6 +24,7 @@ using FidgetToys.Game.Toys.PopTap.Keyboard;
 using FidgetToys.Game.Toys.PopTap.Piano;
 using FidgetToys.Game.Toys.PopTap.SoundPads;
 using FidgetToys.Game.Toys.SmashPress.Press;
+using FidgetToys.Game.Toys.SmashPress.Shredder;
 using FidgetToys.Game.Toys.PopTap.Tabla;
 using FidgetToys.Game.Toys.PopTap.ThumbCharger;
 using FidgetToys.Game.Toys.SmashPress.Hammer;
@@ -91,7 +92,7 @@ public sealed class PanelTouchTests
         // The record and the pipe answer slides up and down only; the rub along the row is sideways.
         DiscLayout.SceneName, PipeLayout.SceneName,
         // After its first touch the nut answers only touches begun on it, and the row lies above it.
-        BoltLayout.SceneName, PressLayout.SceneName,
+        BoltLayout.SceneName, PressLayout.SceneName, ShredderLayout.SceneName,
         // The throws answer only presses begun on the ball or the stone's water; the row lies away from them.
         FootballLayout.SceneName };
 
@@ -111,6 +112,7 @@ public sealed class PanelTouchTests
         PopItShapesLayout.SceneName => t.Sounds.Count(s => s.Source == nameof(PopItToyGameController)).ToString(CultureInfo.InvariantCulture),
         BubbleSheetLayout.SceneName => Object.FindObjectOfType<BubbleWrapPopController>()!.index.ToString(CultureInfo.InvariantCulture),
         RisingBubblesLayout.SceneName => SpawnManager.instance!.count.ToString(CultureInfo.InvariantCulture),
+        ShredderLayout.SceneName => string.Join(";", Object.FindObjectsOfType<Page>().Select(p => p.transform.position.ToString())) + PapperShredder.instance!.savedvalue,
         PressLayout.SceneName => Object.FindObjectOfType<HydrolicPressMover>()!.transform.position.ToString(),
         HammerLayout.SceneName => Object.FindObjectOfType<HammerController>()!.transform.position.ToString(),
         PotteryScene.Name => string.Join(",", Object.FindObjectOfType<PotteryGenerator>()!.meshData.Radius.Select(r => r.ToString("F3", CultureInfo.InvariantCulture))),
