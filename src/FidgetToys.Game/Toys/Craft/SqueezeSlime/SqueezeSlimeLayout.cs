@@ -90,7 +90,7 @@ public static class SqueezeSlimeLayout
         collider.size = new Vector3(7.6f, 0.4f, 7.6f);
         var plate = GameObject.Create("Tray", holder.transform, new Vector3(0f, -0.15f, 0f));
         plate.AddComponent<MeshFilter>().sharedMesh = ArtCache.Mesh(SqueezeSlimeArt.Tray);
-        plate.AddComponent<MeshRenderer>().sharedMaterial = new Material { name = "tray", color = Color.FromHex(0xC5D0FF), smoothness = 0.5f };
+        plate.AddComponent<MeshRenderer>().sharedMaterial = new Material { name = "tray", color = Color.FromHex(0xAFC0FF), smoothness = 0.45f };
         var rim = GameObject.Create("Rim", holder.transform, new Vector3(0f, 0f, 0f));
         rim.AddComponent<MeshFilter>().sharedMesh = ArtCache.Mesh(SqueezeSlimeArt.TrayRim);
         rim.AddComponent<MeshRenderer>().sharedMaterial = new Material { name = "tray rim", color = Palette.Lighter(Palette.Royal, 0.35f), smoothness = 0.7f };

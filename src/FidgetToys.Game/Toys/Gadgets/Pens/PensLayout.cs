@@ -40,12 +40,7 @@ public static class PensLayout
 
         var go = new GameObject("PenController");
         var controller = go.AddComponent<PenController>();
-        var paper = SceneKit.Backdrop(PenArt.Paper, SceneKit.FullViewPictureHeight);
-        paper.SetParent(camGo.transform, false);
-        paper.localPosition = new Vector3(0f, 0f, 100f);
-        paper.localRotation = Quaternion.Identity;
-        BackgroundFit.Apply(paper, 17f, cam);
-        controller.bg_sp = paper.gameObject;
+        controller.bg_sp = GadgetStage.FittedTo(cam, PenArt.Paper, 100f).gameObject;
 
         var models = PenModels.All;
         var pens = new GameObject[models.Count];
