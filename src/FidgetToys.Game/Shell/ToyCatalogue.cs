@@ -126,6 +126,7 @@ public sealed class ToyCatalogue
         Toys.SmashPress.Press.PressLayout.Entry,
         Toys.SmashPress.Shredder.ShredderLayout.Entry,
         // tilt, money, water
+        Toys.ThrowPhysics.TiltBalls.TiltBallsLayout.Entry,
         // fireworks, splash, petals, video
         Toys.ThrowPhysics.Fireworks.FireworksLayout.Entry,
         // spinners, pens, pipe, bolt

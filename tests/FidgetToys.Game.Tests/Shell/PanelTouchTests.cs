@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using FidgetToys.Game.Shell;
+using FidgetToys.Game.Toys.ThrowPhysics.TiltBalls;
 using FidgetToys.Game.Toys.Craft.Pottery;
 using FidgetToys.Game.Toys.Gadgets;
 using FidgetToys.Game.Toys.Gadgets.Bolt;
@@ -94,7 +95,9 @@ public sealed class PanelTouchTests
         // After its first touch the nut answers only touches begun on it, and the row lies above it.
         BoltLayout.SceneName, PressLayout.SceneName, ShredderLayout.SceneName,
         // The throws answer only presses begun on the ball or the stone's water; the row lies away from them.
-        FootballLayout.SceneName };
+        FootballLayout.SceneName,
+        // The tilt balls answer the tilt only.
+        TiltBallsLayout.SceneName };
 
     static TestHost Open(string scene)
     {
@@ -134,6 +137,8 @@ public sealed class PanelTouchTests
         PipeLayout.SceneName => Object.FindObjectOfType<PipController>()!.f.ToString("F3", CultureInfo.InvariantCulture),
         BoltLayout.SceneName => Object.FindObjectOfType<BoltController>()!.movingObj!.localPosition.Y.ToString("F6", CultureInfo.InvariantCulture),
         FootballLayout.SceneName => string.Join(",", SpawnBall.instance!.ball.Select(b => b.GetComponent<SwipeScript>()!.isControlable + "/" + b.activeSelf)),
+        // The balls answer the tilt only, never a press.
+        TiltBallsLayout.SceneName => Physics2D.gravity.ToString(),
         _ => null,
     };
 
