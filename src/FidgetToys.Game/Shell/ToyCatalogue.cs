@@ -124,7 +124,9 @@ public sealed class ToyCatalogue
         // smash and press
         // press and shred
         Toys.SmashPress.Press.PressLayout.Entry,
+        Toys.SmashPress.Shredder.ShredderLayout.Entry,
         // tilt, money, water
+        Toys.ThrowPhysics.TiltBalls.TiltBallsLayout.Entry,
         // fireworks, splash, petals, video
         Toys.ThrowPhysics.Fireworks.FireworksLayout.Entry,
         Toys.ThrowPhysics.ColourSplash.ColourSplashLayout.Entry,
