@@ -120,11 +120,13 @@ public sealed class ToyCatalogue
         Toys.PopTap.ThumbCharger.ThumbChargerLayout.Entry,
         Toys.PopTap.SoundPads.SoundPadsLayout.Entry,
         // throws
+        Toys.ThrowPhysics.Football.FootballLayout.Entry,
         // smash and press
         // press and shred
         Toys.SmashPress.Press.PressLayout.Entry,
         // tilt, money, water
         // fireworks, splash, petals, video
+        Toys.ThrowPhysics.Fireworks.FireworksLayout.Entry,
         // spinners, pens, pipe, bolt
         Toys.Gadgets.Spinner.SpinnerLayout.Entry,
         Toys.Gadgets.Disc.DiscLayout.Entry,

@@ -27,6 +27,7 @@ using FidgetToys.Game.Toys.SmashPress.Press;
 using FidgetToys.Game.Toys.PopTap.Tabla;
 using FidgetToys.Game.Toys.PopTap.ThumbCharger;
 using FidgetToys.Game.Toys.SmashPress.Hammer;
+using FidgetToys.Game.Toys.ThrowPhysics.Football;
 using FidgetToys.Game.Toys.SmashPress.BulbSmash;
 using FidgetToys.Game.Toys.SmashPress.Balloons;
 using FidgetToys.Platform;
@@ -90,7 +91,9 @@ public sealed class PanelTouchTests
         // The record and the pipe answer slides up and down only; the rub along the row is sideways.
         DiscLayout.SceneName, PipeLayout.SceneName,
         // After its first touch the nut answers only touches begun on it, and the row lies above it.
-        BoltLayout.SceneName, PressLayout.SceneName };
+        BoltLayout.SceneName, PressLayout.SceneName,
+        // The throws answer only presses begun on the ball or the stone's water; the row lies away from them.
+        FootballLayout.SceneName };
 
     static TestHost Open(string scene)
     {
@@ -128,6 +131,7 @@ public sealed class PanelTouchTests
         PensLayout.SceneName => Object.FindObjectOfType<PenController>()!.currentPen!.penObj!.transform.rotation.ToString(),
         PipeLayout.SceneName => Object.FindObjectOfType<PipController>()!.f.ToString("F3", CultureInfo.InvariantCulture),
         BoltLayout.SceneName => Object.FindObjectOfType<BoltController>()!.movingObj!.localPosition.Y.ToString("F6", CultureInfo.InvariantCulture),
+        FootballLayout.SceneName => string.Join(",", SpawnBall.instance!.ball.Select(b => b.GetComponent<SwipeScript>()!.isControlable + "/" + b.activeSelf)),
         _ => null,
     };
 
