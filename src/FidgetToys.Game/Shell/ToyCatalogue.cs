@@ -129,6 +129,7 @@ public sealed class ToyCatalogue
         Toys.ThrowPhysics.TiltBalls.TiltBallsLayout.Entry,
         // fireworks, splash, petals, video
         Toys.ThrowPhysics.Fireworks.FireworksLayout.Entry,
+        Toys.ThrowPhysics.ColourSplash.ColourSplashLayout.Entry,
         // spinners, pens, pipe, bolt
         Toys.Gadgets.Spinner.SpinnerLayout.Entry,
         Toys.Gadgets.Disc.DiscLayout.Entry,
