@@ -121,6 +121,7 @@ public sealed class ToyCatalogue
         Toys.PopTap.SoundPads.SoundPadsLayout.Entry,
         // throws
         // smash and press
+        Toys.SmashPress.ScreenBreak.ScreenBreakLayout.Entry,
         // press and shred
         Toys.SmashPress.Press.PressLayout.Entry,
         // tilt, money, water
