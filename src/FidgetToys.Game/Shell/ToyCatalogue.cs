@@ -122,6 +122,7 @@ public sealed class ToyCatalogue
         // throws
         Toys.ThrowPhysics.Football.FootballLayout.Entry,
         // smash and press
+        Toys.SmashPress.ScreenBreak.ScreenBreakLayout.Entry,
         // press and shred
         Toys.SmashPress.Press.PressLayout.Entry,
         Toys.SmashPress.Shredder.ShredderLayout.Entry,
