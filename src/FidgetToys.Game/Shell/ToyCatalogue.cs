@@ -122,12 +122,15 @@ public sealed class ToyCatalogue
         // throws
         Toys.ThrowPhysics.Football.FootballLayout.Entry,
         // smash and press
+        Toys.SmashPress.ScreenBreak.ScreenBreakLayout.Entry,
         // press and shred
         Toys.SmashPress.Press.PressLayout.Entry,
         Toys.SmashPress.Shredder.ShredderLayout.Entry,
         // tilt, money, water
+        Toys.ThrowPhysics.TiltBalls.TiltBallsLayout.Entry,
         // fireworks, splash, petals, video
         Toys.ThrowPhysics.Fireworks.FireworksLayout.Entry,
+        Toys.ThrowPhysics.ColourSplash.ColourSplashLayout.Entry,
         // spinners, pens, pipe, bolt
         Toys.Gadgets.Spinner.SpinnerLayout.Entry,
         Toys.Gadgets.Disc.DiscLayout.Entry,

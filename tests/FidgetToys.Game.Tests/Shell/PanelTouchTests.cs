@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using FidgetToys.Game.Shell;
+using FidgetToys.Game.Toys.ThrowPhysics.TiltBalls;
 using FidgetToys.Game.Toys.Craft.Pottery;
 using FidgetToys.Game.Toys.Gadgets;
 using FidgetToys.Game.Toys.Gadgets.Bolt;
@@ -28,6 +29,7 @@ using FidgetToys.Game.Toys.SmashPress.Shredder;
 using FidgetToys.Game.Toys.PopTap.Tabla;
 using FidgetToys.Game.Toys.PopTap.ThumbCharger;
 using FidgetToys.Game.Toys.SmashPress.Hammer;
+using FidgetToys.Game.Toys.SmashPress.ScreenBreak;
 using FidgetToys.Game.Toys.ThrowPhysics.Football;
 using FidgetToys.Game.Toys.SmashPress.BulbSmash;
 using FidgetToys.Game.Toys.SmashPress.Balloons;
@@ -94,7 +96,9 @@ public sealed class PanelTouchTests
         // After its first touch the nut answers only touches begun on it, and the row lies above it.
         BoltLayout.SceneName, PressLayout.SceneName, ShredderLayout.SceneName,
         // The throws answer only presses begun on the ball or the stone's water; the row lies away from them.
-        FootballLayout.SceneName };
+        FootballLayout.SceneName,
+        // The tilt balls answer the tilt only.
+        TiltBallsLayout.SceneName };
 
     static TestHost Open(string scene)
     {
@@ -114,6 +118,7 @@ public sealed class PanelTouchTests
         RisingBubblesLayout.SceneName => SpawnManager.instance!.count.ToString(CultureInfo.InvariantCulture),
         ShredderLayout.SceneName => string.Join(";", Object.FindObjectsOfType<Page>().Select(p => p.transform.position.ToString())) + PapperShredder.instance!.savedvalue,
         PressLayout.SceneName => Object.FindObjectOfType<HydrolicPressMover>()!.transform.position.ToString(),
+        ScreenBreakLayout.SceneName => Object.FindObjectsOfType<BreakScreenEvent>().Length.ToString(CultureInfo.InvariantCulture),
         HammerLayout.SceneName => Object.FindObjectOfType<HammerController>()!.transform.position.ToString(),
         PotteryScene.Name => string.Join(",", Object.FindObjectOfType<PotteryGenerator>()!.meshData.Radius.Select(r => r.ToString("F3", CultureInfo.InvariantCulture))),
         ZipperLayout.SceneName => Object.FindObjectOfType<Level6Zip>()!.curPosition.ToString() + t.Sounds.Count(s => s.Clip.Contains("/Zipper/")),
@@ -134,6 +139,8 @@ public sealed class PanelTouchTests
         PipeLayout.SceneName => Object.FindObjectOfType<PipController>()!.f.ToString("F3", CultureInfo.InvariantCulture),
         BoltLayout.SceneName => Object.FindObjectOfType<BoltController>()!.movingObj!.localPosition.Y.ToString("F6", CultureInfo.InvariantCulture),
         FootballLayout.SceneName => string.Join(",", SpawnBall.instance!.ball.Select(b => b.GetComponent<SwipeScript>()!.isControlable + "/" + b.activeSelf)),
+        // The balls answer the tilt only, never a press.
+        TiltBallsLayout.SceneName => Physics2D.gravity.ToString(),
         _ => null,
     };
 
