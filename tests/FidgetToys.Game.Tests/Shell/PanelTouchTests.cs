@@ -5,7 +5,10 @@ using FidgetToys.Game.Toys.Craft.Pottery;
 using FidgetToys.Game.Toys.Gadgets;
 using FidgetToys.Game.Toys.Gadgets.Bolt;
 using FidgetToys.Game.Toys.Gadgets.ChalkBoard;
+using FidgetToys.Game.PageCurl;
+using FidgetToys.Game.Toys.Gadgets.Books;
 using FidgetToys.Game.Toys.Gadgets.Mirror;
+using FidgetToys.Game.Toys.Gadgets.Unboxing;
 using FidgetToys.Game.Toys.Gadgets.Disc;
 using FidgetToys.Game.Toys.Gadgets.Globe;
 using FidgetToys.Game.Toys.Gadgets.Pens;
@@ -90,7 +93,9 @@ public sealed class PanelTouchTests
         // The record and the pipe answer slides up and down only; the rub along the row is sideways.
         DiscLayout.SceneName, PipeLayout.SceneName,
         // After its first touch the nut answers only touches begun on it, and the row lies above it.
-        BoltLayout.SceneName, PressLayout.SceneName };
+        BoltLayout.SceneName, PressLayout.SceneName,
+        // Film and pages are taken only by their lower corners, which the row does not cross.
+        UnboxingLayout.SceneName, BooksLayout.SceneName };
 
     static TestHost Open(string scene)
     {
@@ -128,6 +133,9 @@ public sealed class PanelTouchTests
         PensLayout.SceneName => Object.FindObjectOfType<PenController>()!.currentPen!.penObj!.transform.rotation.ToString(),
         PipeLayout.SceneName => Object.FindObjectOfType<PipController>()!.f.ToString("F3", CultureInfo.InvariantCulture),
         BoltLayout.SceneName => Object.FindObjectOfType<BoltController>()!.movingObj!.localPosition.Y.ToString("F6", CultureInfo.InvariantCulture),
+        UnboxingLayout.SceneName => Object.FindObjectOfType<Book1>() is { } film ? film.currentPage + ":" + film.pageDragging + ":" + film.c : "no box",
+        BooksLayout.SceneName => Object.FindObjectOfType<PageController>() is { ShownBook: { } book } books
+            ? books.prev + ":" + book.currentPage + ":" + book.pageDragging + ":" + t.Sounds.Count(s => s.Clip.Contains("/Books/")) : "no book",
         _ => null,
     };
 
