@@ -120,6 +120,7 @@ internal sealed class CameraPass
             case DrawKind.Line: _ctx.TextMode(false); DrawLine(c); break;
             case DrawKind.Particles: _ctx.TextMode(false); DrawParticles(c); break;
             case DrawKind.Mesh: _ctx.TextMode(false); DrawMesh(c); break;
+            case DrawKind.WorldPolygon: _ctx.TextMode(false); UiPass.TexturedFan(_ctx, c, c.Transform); break;
             case DrawKind.WorldText:
                 if (c.Text is null) break;
                 _ctx.TextMode(true);

@@ -4,7 +4,7 @@ namespace FidgetToys.Platform.Raylib;
 
 /// <summary>
 /// Draws the user interface over the world in list order: textured quads, triangle fans and text in screen
-/// pixels (origin bottom-left), clipped by nested rectangles through the scissor test.
+/// pixels (origin bottom-left), clipped by nested rectangles through the scissor test (shapes under a turned mask arrive already cut to it).
 /// </summary>
 internal sealed class UiPass
 {
@@ -61,8 +61,12 @@ internal sealed class UiPass
             new Vector3(c.P3, 0f), new Vector2(u0, t1));
     }
 
-    void Polygon(in DrawCommand c)
+    void Polygon(in DrawCommand c) => TexturedFan(_ctx, c, Matrix4x4.Identity);
+
+    /// <summary>A convex fan whose texture positions follow from where each point lies in the rectangle P0, P1, P3.</summary>
+    internal static void TexturedFan(RenderContext ctx, in DrawCommand c, Matrix4x4 toWorld)
     {
+        var _ctx = ctx;
         var pts = c.Points;
         int n = Math.Min(c.PointCount, pts?.Length ?? 0);
         if (pts is null || n < 3) return;
@@ -73,12 +77,12 @@ internal sealed class UiPass
         var ay = c.P3 - c.P0;
         float det = ax.X * ay.Y - ax.Y * ay.X;
         bool textured = c.Texture is not null && MathF.Abs(det) > 1e-6f;
-        var a = Flat(pts[0]);
+        var a = Vector3.Transform(Flat(pts[0]), toWorld);
         var ta = textured ? Uv(pts[0], c, g, ax, ay, det) : Vector2.Zero;
         for (int i = 1; i + 1 < n; i++)
         {
-            var b = Flat(pts[i]);
-            var d = Flat(pts[i + 1]);
+            var b = Vector3.Transform(Flat(pts[i]), toWorld);
+            var d = Vector3.Transform(Flat(pts[i + 1]), toWorld);
             RenderContext.Triangle(g.Texture.Id, col, a, ta, b, textured ? Uv(pts[i], c, g, ax, ay, det) : Vector2.Zero,
                 d, textured ? Uv(pts[i + 1], c, g, ax, ay, det) : Vector2.Zero);
         }

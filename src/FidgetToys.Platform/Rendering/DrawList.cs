@@ -34,6 +34,10 @@ public enum DrawKind : byte
     ClipPop,
     /// <summary>Text in world space: <see cref="DrawCommand.Transform"/> places the text's anchor point; <see cref="DrawCommand.FontSize"/> is in world units.</summary>
     WorldText,
+    /// <summary>A convex polygon in a world-space canvas (a shape cut by a mask): <see cref="DrawCommand.Points"/> x, y in the
+    /// canvas's own frame, mapped to the world by <see cref="DrawCommand.Transform"/>. P0 (bottom-left), P1 (bottom-right) and P3
+    /// (top-left), in that frame, are the corners of the rectangle that <see cref="DrawCommand.Uv"/> spans.</summary>
+    WorldPolygon,
 }
 
 public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }

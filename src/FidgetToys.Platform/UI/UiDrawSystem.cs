@@ -18,6 +18,7 @@ internal sealed class UiDrawSystem : EngineSystem
         var events = Host.GetSystem<EventSystem>();
         events.UpdateLayout();
         var canvases = events.SortCanvases();
+        _geometry.BeginFrame();
         for (int i = 0; i < canvases.Length; i++)
         {
             var canvas = canvases[i];
@@ -85,6 +86,15 @@ internal sealed class UiGeometry
     Matrix4x4 _matrix;
     readonly RectF[] _clips = new RectF[MaxClipDepth];
     int _clipDepth;
+    /// <summary>Each clip's exact corners in the canvas plane (screen pixels, or the canvas's own frame in the world).</summary>
+    readonly ConvexClip _exact = new(MaxClipDepth);
+    /// <summary>The canvas's frame to the world (world-space canvases) and the world to that frame.</summary>
+    Matrix4x4 _canvasToWorld, _worldToCanvas;
+    /// <summary>Point lists for cut shapes, handed out in turn each frame and kept for the next.</summary>
+    readonly List<Vector3[]> _pointPool = new();
+    int _pointsUsed;
+
+    public void BeginFrame() => _pointsUsed = 0;
 
     public void Begin(DrawList list, Canvas canvas)
     {
@@ -92,6 +102,9 @@ internal sealed class UiGeometry
         _world = canvas.renderMode == RenderMode.WorldSpace;
         _order = canvas.sortingOrder;
         _clipDepth = 0;
+        _exact.Clear();
+        _canvasToWorld = _world ? canvas.transform.localToWorldMatrix : Matrix4x4.Identity;
+        if (!_world || !Matrix4x4.Invert(_canvasToWorld, out _worldToCanvas)) _worldToCanvas = Matrix4x4.Identity;
     }
 
     public void SetNode(RectTransform rt, float alpha, int layer)
@@ -100,6 +113,40 @@ internal sealed class UiGeometry
         _matrix = rt.localToWorldMatrix;
         _alpha = alpha;
         _layer = layer;
+    }
+
+    /// <summary>A local point in the canvas plane: the screen for overlays, the canvas's own frame in the world.</summary>
+    Vector2 Plane(float x, float y)
+    {
+        var p = Vector3.Transform(new Vector3(x, y, 0f), _matrix);
+        if (_world) p = Vector3.Transform(p, _worldToCanvas);
+        return new Vector2(p.X, p.Y);
+    }
+
+    Vector3[] RentPoints()
+    {
+        if (_pointsUsed == _pointPool.Count) _pointPool.Add(new Vector3[ConvexClip.MaxPoints]);
+        return _pointPool[_pointsUsed++];
+    }
+
+    /// <summary>
+    /// Cuts a quad by the exact (possibly turned) clips. Returns false when nothing of it is left; <paramref name="cut"/>
+    /// holds the visible polygon when part of it is clipped away, null when it is wholly inside.
+    /// </summary>
+    bool CutByClips(RectF local, out Vector3[]? cut, out int count, out Vector2 q0, out Vector2 q1, out Vector2 q3)
+    {
+        q0 = Plane(local.xMin, local.yMin);
+        q1 = Plane(local.xMax, local.yMin);
+        var q2 = Plane(local.xMax, local.yMax);
+        q3 = Plane(local.xMin, local.yMax);
+        cut = null;
+        count = 4;
+        if (_exact.Depth == 0 || _exact.ContainsAll(q0, q1, q2, q3)) return true;
+        count = _exact.Cut(q0, q1, q2, q3);
+        if (count < 3) return false;
+        cut = RentPoints();
+        _exact.CopyResult(cut);
+        return true;
     }
 
     Vector2 Screen(float x, float y)
@@ -155,11 +202,30 @@ internal sealed class UiGeometry
     {
         color = Faded(color);
         if (color.a <= 0f || local.width <= 0f || local.height <= 0f) return;
+        if (!CutByClips(local, out var cut, out int count, out var q0, out var q1, out var q3)) return;
+        if (cut is not null) { CutQuad(cut, count, q0, q1, q3, uv, texture, color); return; }
         if (_world) { WorldQuad(local, uv, texture, color); return; }
         if (!TryAdd(DrawKind.UiQuad, local, color, out int i)) return;
         ref var c = ref _list.Ui[i];
         c.Texture = texture ?? Texture2D.whiteTexture;
         c.Uv = uv;
+    }
+
+    /// <summary>The visible part of a clipped quad: a convex polygon in the canvas plane, textured from the quad's corners.</summary>
+    void CutQuad(Vector3[] points, int count, Vector2 q0, Vector2 q1, Vector2 q3, RectF uv, Texture2D? texture, Color color)
+    {
+        ref var c = ref _world ? ref _list.AddWorld() : ref _list.AddUi();
+        c.Kind = _world ? DrawKind.WorldPolygon : DrawKind.UiPolygon;
+        c.Transform = _canvasToWorld;
+        c.Points = points;
+        c.PointCount = count;
+        c.P0 = q0; c.P1 = q1; c.P3 = q3;
+        c.P2 = q1 + q3 - q0;
+        c.Texture = texture ?? Texture2D.whiteTexture;
+        c.Uv = uv;
+        c.Color = color;
+        c.Order = _order;
+        c.Layer = _layer;
     }
 
     void WorldQuad(RectF local, RectF uv, Texture2D? texture, Color color)
@@ -234,9 +300,12 @@ internal sealed class UiGeometry
     /// <summary>Starts clipping to a rectangle: <c>Rect</c> holds its screen bounds, P0..P3 its exact corners (it may be turned).</summary>
     public bool PushClip(RectTransform rt)
     {
-        if (_world || _clipDepth == MaxClipDepth) return false;
+        if (_clipDepth == MaxClipDepth) return false;
         rt.EnsureLayout();
         _matrix = rt.localToWorldMatrix;
+        var r = rt.rect;
+        _exact.Push(Plane(r.xMin, r.yMin), Plane(r.xMax, r.yMin), Plane(r.xMax, r.yMax), Plane(r.xMin, r.yMax));
+        if (_world) { _clipDepth++; _clips[_clipDepth - 1] = RectF.MinMax(float.MinValue, float.MinValue, float.MaxValue, float.MaxValue); return true; }
         Corners(rt.rect, out var p0, out var p1, out var p2, out var p3);
         var bounds = Bounds(p0, p1, p2, p3);
         _clips[_clipDepth] = _clipDepth == 0 ? bounds : bounds.Intersect(_clips[_clipDepth - 1]);
@@ -252,6 +321,8 @@ internal sealed class UiGeometry
     public void PopClip()
     {
         _clipDepth--;
+        _exact.Pop();
+        if (_world) return;
         ref var c = ref _list.AddUi();
         c.Kind = DrawKind.ClipPop;
         c.Order = _order;
