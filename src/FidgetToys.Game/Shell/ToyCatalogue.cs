@@ -122,6 +122,7 @@ public sealed class ToyCatalogue
         // throws
         Toys.ThrowPhysics.Football.FootballLayout.Entry,
         // smash and press
+        Toys.SmashPress.ScreenBreak.ScreenBreakLayout.Entry,
         // press and shred
         Toys.SmashPress.Press.PressLayout.Entry,
         Toys.SmashPress.Shredder.ShredderLayout.Entry,
@@ -130,6 +131,7 @@ public sealed class ToyCatalogue
         Toys.ThrowPhysics.Drops.DropsLayout.Entry,
         // fireworks, splash, petals, video
         Toys.ThrowPhysics.Fireworks.FireworksLayout.Entry,
+        Toys.ThrowPhysics.ColourSplash.ColourSplashLayout.Entry,
         // spinners, pens, pipe, bolt
         Toys.Gadgets.Spinner.SpinnerLayout.Entry,
         Toys.Gadgets.Disc.DiscLayout.Entry,

@@ -103,6 +103,14 @@ public sealed class FireworksSpawner : MonoBehaviour
             obj.transform.position = mousePosition;
             obj.SetActive(true);
         }
-        sounds?.PlaySound(0);
+        if (sounds is not null)
+        {
+            // The boom comes from where the firework bursts.
+            var cam = Camera.main;
+            float halfWidth = cam is null ? 5f : cam.orthographicSize * Screen.width / MathF.Max(1f, Screen.height);
+            sounds.effectsPan = Math.Clamp(mousePosition.X / halfWidth, -1f, 1f) * 0.7f;
+            sounds.PlaySound(0);
+            sounds.effectsPan = 0f;
+        }
     }
 }
