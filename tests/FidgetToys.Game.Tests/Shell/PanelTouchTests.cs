@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using FidgetToys.Game.Shell;
 using FidgetToys.Game.Toys.ThrowPhysics.TiltBalls;
+using FidgetToys.Game.Toys.ThrowPhysics.Drops;
 using FidgetToys.Game.Toys.Craft.Pottery;
 using FidgetToys.Game.Toys.Gadgets;
 using FidgetToys.Game.Toys.Gadgets.Bolt;
@@ -97,8 +98,8 @@ public sealed class PanelTouchTests
         BoltLayout.SceneName, PressLayout.SceneName, ShredderLayout.SceneName,
         // The throws answer only presses begun on the ball or the stone's water; the row lies away from them.
         FootballLayout.SceneName,
-        // The tilt balls answer the tilt only.
-        TiltBallsLayout.SceneName };
+        // The tilt balls answer the tilt only; the pond takes taps above the water and the row lies over the water.
+        TiltBallsLayout.SceneName, DropsLayout.SceneName };
 
     static TestHost Open(string scene)
     {
@@ -141,6 +142,7 @@ public sealed class PanelTouchTests
         FootballLayout.SceneName => string.Join(",", SpawnBall.instance!.ball.Select(b => b.GetComponent<SwipeScript>()!.isControlable + "/" + b.activeSelf)),
         // The balls answer the tilt only, never a press.
         TiltBallsLayout.SceneName => Physics2D.gravity.ToString(),
+        DropsLayout.SceneName => DropManager.instace!.Made.ToString(CultureInfo.InvariantCulture) + "/" + DropManager.instace.InPlay.ToString(CultureInfo.InvariantCulture),
         _ => null,
     };
 
