@@ -129,6 +129,7 @@ public sealed class ToyCatalogue
         Toys.SmashPress.Shredder.ShredderLayout.Entry,
         // tilt, money, water
         Toys.ThrowPhysics.TiltBalls.TiltBallsLayout.Entry,
+        Toys.ThrowPhysics.Drops.DropsLayout.Entry,
         // fireworks, splash, petals, video
         Toys.ThrowPhysics.Fireworks.FireworksLayout.Entry,
         Toys.ThrowPhysics.ColourSplash.ColourSplashLayout.Entry,

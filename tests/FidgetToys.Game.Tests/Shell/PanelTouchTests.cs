@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using FidgetToys.Game.Shell;
 using FidgetToys.Game.Toys.ThrowPhysics.TiltBalls;
+using FidgetToys.Game.Toys.ThrowPhysics.Drops;
 using FidgetToys.Game.Toys.Craft.Pottery;
 using FidgetToys.Game.Toys.Gadgets;
 using FidgetToys.Game.Toys.Gadgets.Bolt;
@@ -98,8 +99,8 @@ public sealed class PanelTouchTests
         BoltLayout.SceneName, PressLayout.SceneName, ShredderLayout.SceneName,
         // The throws answer only presses begun on the ball or the stone's water; the row lies away from them.
         FootballLayout.SceneName, ColourBallsLayout.SceneName,
-        // The tilt balls answer the tilt only.
-        TiltBallsLayout.SceneName };
+        // The tilt balls answer the tilt only; the pond takes taps above the water and the row lies over the water.
+        TiltBallsLayout.SceneName, DropsLayout.SceneName };
 
     static TestHost Open(string scene)
     {
@@ -143,6 +144,7 @@ public sealed class PanelTouchTests
         ColourBallsLayout.SceneName => ColorBallSpawner.instance!.count + "/" + ColorBallSpawner.instance.Player!.GetComponent<Rigidbody>()!.isKinematic,
         // The balls answer the tilt only, never a press.
         TiltBallsLayout.SceneName => Physics2D.gravity.ToString(),
+        DropsLayout.SceneName => DropManager.instace!.Made.ToString(CultureInfo.InvariantCulture) + "/" + DropManager.instace.InPlay.ToString(CultureInfo.InvariantCulture),
         _ => null,
     };
 
