@@ -121,6 +121,7 @@ public sealed class ToyCatalogue
         Toys.PopTap.SoundPads.SoundPadsLayout.Entry,
         // throws
         Toys.ThrowPhysics.Football.FootballLayout.Entry,
+        Toys.ThrowPhysics.ColourBalls.ColourBallsLayout.Entry,
         // smash and press
         Toys.SmashPress.ScreenBreak.ScreenBreakLayout.Entry,
         // press and shred
