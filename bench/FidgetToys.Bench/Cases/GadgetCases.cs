@@ -1,136 +1,173 @@
 using System.Numerics;
-using FidgetToys.Game.Toys.Gadgets.ChalkBoard;
-using FidgetToys.Game.Toys.Gadgets.Mirror;
-using FidgetToys.Game.Toys.Gadgets.RingWheel;
-using FidgetToys.Game.Toys.Gadgets.Zipper;
-using FidgetToys.Platform;
+using FidgetToys.Game.Toys.Gadgets.Bolt;
+using FidgetToys.Game.Toys.Gadgets.Disc;
+using FidgetToys.Game.Toys.Gadgets.Globe;
+using FidgetToys.Game.Toys.Gadgets.Pens;
+using FidgetToys.Game.Toys.Gadgets.Pipe;
+using FidgetToys.Game.Toys.Gadgets.Spinner;
 
 namespace FidgetToys.Bench.Cases;
 
 /// <summary>
-/// A gadget toy's play as the finger's path: for each frame, where the finger is as a share of the screen (x from
-/// the left, y from the bottom), or null while it is lifted. The same path drives the headless case and the window's.
+/// The finger paths the gadget toys are measured under, headless and in the window alike: where the first finger is
+/// at each frame, in fractions of the screen with y from the bottom, or null while it is lifted.
 /// </summary>
-public abstract class GadgetPlay
+static class GadgetFingers
 {
-    public abstract string Scene { get; }
-    public abstract void Build();
-    public abstract Vector2? At(int frame);
-    /// <summary>Seconds of play before measuring (every jacket made, every pool warm).</summary>
-    public virtual float PlayedBefore => 4f;
-
-    /// <summary>A world point of an orthographic view 9.6 units high each way (10.8 wide), as a share of the screen.</summary>
-    protected static Vector2 Share(float x, float y) => new(0.5f + x / 10.8f, 0.5f + y / 19.2f);
-}
-
-/// <summary>The zip pulled from top to bottom over a second, then a pause while the next jacket comes.</summary>
-public sealed class ZipperDragging : GadgetPlay
-{
-    public override string Scene => ZipperLayout.SceneName;
-    public override void Build() => ZipperLayout.Build();
-    public override float PlayedBefore => 10f;
-
-    public override Vector2? At(int frame)
+    /// <summary>Pressed below the spinner, pulled to the right and held there, lifted; every third time a tap on the spinner stops it.</summary>
+    public static Vector2? Spinner(int frame)
     {
-        const int pull = 60, cycle = 130;
-        int f = frame % cycle;
-        if (f >= pull) return null;
-        return Share(0f, ZipperLayout.UpY + (LowestReach - ZipperLayout.UpY) * f / (pull - 1));
+        int cycle = frame / 150, t = frame % 150;
+        if (t < 8) return null;
+        if (cycle % 3 == 2 && t < 12) return new Vector2(0.5f, 0.72f);
+        if (cycle % 3 == 2 && t < 20) return null;
+        float pull = Math.Min(1f, (t - 8) / 20f);
+        return new Vector2(0.3f + 0.35f * pull, 0.22f);
     }
 
-    const float LowestReach = -4.6f;
-}
+    /// <summary>Slides up and down over the record's right half, lifted for a moment every four seconds.</summary>
+    public static Vector2? Disc(int frame) =>
+        frame % 240 >= 232 ? null : new Vector2(0.72f, 0.55f + 0.16f * MathF.Sin(frame * 0.09f));
 
-/// <summary>A finger going round the second ring, lifting every three seconds (solves come now and then).</summary>
-public sealed class RingWheelTurning : GadgetPlay
-{
-    public override string Scene => WheelLayout.SceneName;
-    public override void Build() => WheelLayout.Build();
-
-    public override Vector2? At(int frame)
+    /// <summary>Swipes to the right across the globe, one every half second.</summary>
+    public static Vector2? Globe(int frame)
     {
-        int f = frame % 190;
-        if (f >= 180) return null;
-        float a = (frame / 190 % 2 == 0 ? 1f : -1f) * f * 4f * Mathf.Deg2Rad;
-        return Share(2.05f * MathF.Cos(a), WheelLayout.DialCentre.Y + 2.05f * MathF.Sin(a));
+        int t = frame % 30;
+        return t >= 22 ? null : new Vector2(0.3f + 0.45f * t / 21f, 0.56f);
     }
-}
 
-/// <summary>The cloth rubbed round and round over the glass without lifting.</summary>
-public sealed class MirrorWiping : GadgetPlay
-{
-    public override string Scene => MirrorLayout.SceneName;
-    public override void Build() => MirrorLayout.Build();
+    /// <summary>The pen's barrel, where a tap clicks it.</summary>
+    public static readonly Vector2 PenBarrel = new(0.481f, 0.516f);
 
-    public override Vector2? At(int frame)
+    /// <summary>Clicks the nib out, writes loops, and every eight seconds clicks it in and out again.</summary>
+    public static Vector2? Pens(int frame)
     {
-        float t = frame / 60f;
-        return Share(2.2f * MathF.Sin(t * 4.1f), 0.9f + 3f * MathF.Sin(t * 2.3f));
+        int t = frame % 480;
+        if (t is 0 or 20) return PenBarrel;
+        if (t is < 40) return null;
+        if (t >= 470) return null;
+        float a = (t - 40) * 0.08f;
+        return new Vector2(0.45f + 0.12f * MathF.Cos(a) + 0.0006f * (t - 40), 0.3f + 0.07f * MathF.Sin(2f * a));
     }
+
+    /// <summary>The pipe's handle at the start.</summary>
+    public static readonly Vector2 PipeHandle = new(0.5f, 0.68f);
+
+    /// <summary>Holds the handle and pulls it up and down without letting go.</summary>
+    public static Vector2? Pipe(int frame) => PipeHandle + new Vector2(0f, 0.12f * MathF.Sin(frame * 0.05f));
+
+    /// <summary>The first touch, held high on the screen, slides to and fro without letting go.</summary>
+    public static Vector2? Bolt(int frame) => new Vector2(0.5f + 0.42f * MathF.Sin(frame * 0.04f), 0.9f);
 }
 
-/// <summary>Chalk loops across the slate, a stroke of two seconds and a short lift.</summary>
-public sealed class ChalkDrawing : GadgetPlay
+/// <summary>A gadget toy under its finger path, headless.</summary>
+public abstract class GadgetCase : ScriptedToyCase
 {
-    public override string Scene => ChalkLayout.SceneName;
-    public override void Build() => ChalkLayout.Build();
-
-    public override Vector2? At(int frame)
-    {
-        int f = frame % 130;
-        if (f >= 120) return null;
-        float t = frame / 60f;
-        return Share(3.6f * MathF.Sin(t * 1.7f), 1.1f + 4.8f * MathF.Sin(t * 1.1f + 0.4f));
-    }
-}
-
-/// <summary>A gadget toy played headless.</summary>
-public abstract class GadgetCase<T> : ScriptedToyCase where T : GadgetPlay, new()
-{
-    readonly T _play = new();
-    protected override string Scene => _play.Scene;
-    protected override void Build() => _play.Build();
-    protected override float PlayedBefore => _play.PlayedBefore;
+    bool _down;
+    protected abstract Vector2? FingerAt(int frame);
+    protected override float PlayedBefore => 3f;
 
     protected override void Play(int frame)
     {
-        if (_play.At(frame) is { } p) Host.Touch.MoveTo(At(p.X, p.Y));
-        else Host.Touch.UpAll();
-    }
-}
-
-/// <summary>The same play in the real window, as an input script.</summary>
-public abstract class GadgetWindowCase<T> : PopTapWindowCase where T : GadgetPlay, new()
-{
-    readonly T _play = new();
-    protected override string Scene => _play.Scene;
-
-    protected override IEnumerable<string> Play(int frames)
-    {
-        bool down = false;
-        int before = (int)(_play.PlayedBefore * 60f);
-        for (int i = 0; i < before + frames; i++)
+        if (FingerAt(frame) is not { } p)
         {
-            if (_play.At(i) is { } p)
-            {
-                yield return At(down ? "move" : "down", new Vector2(p.X * 1080f, p.Y * 1920f));
-                down = true;
-            }
-            else
-            {
-                yield return down ? "up" : "# lifted";
-                down = false;
-            }
+            if (_down) Host.Touch.UpAll();
+            _down = false;
+            return;
         }
+        var at = At(p.X, p.Y);
+        // A tap's second press lands on a new frame: a finger that jumps far is lifted and set down again.
+        if (_down) Host.Touch.MoveTo(at); else Host.Touch.Down(at);
+        _down = true;
     }
 }
 
-public sealed class ZipperDraggingCase : GadgetCase<ZipperDragging> { public override string Name => "zipper-dragging"; }
-public sealed class RingWheelTurningCase : GadgetCase<RingWheelTurning> { public override string Name => "ring-wheel-turning"; }
-public sealed class MirrorWipingCase : GadgetCase<MirrorWiping> { public override string Name => "mirror-wiping"; }
-public sealed class ChalkDrawingCase : GadgetCase<ChalkDrawing> { public override string Name => "chalk-drawing"; }
+public sealed class SpinnerSpinningCase : GadgetCase
+{
+    public override string Name => "spinner-spinning";
+    protected override string Scene => SpinnerLayout.SceneName;
+    protected override void Build() => SpinnerLayout.Build();
+    protected override Vector2? FingerAt(int frame) => GadgetFingers.Spinner(frame);
+}
 
-public sealed class ZipperDraggingWindowCase : GadgetWindowCase<ZipperDragging> { public override string Name => "window-zipper-dragging"; }
-public sealed class RingWheelTurningWindowCase : GadgetWindowCase<RingWheelTurning> { public override string Name => "window-ring-wheel-turning"; }
-public sealed class MirrorWipingWindowCase : GadgetWindowCase<MirrorWiping> { public override string Name => "window-mirror-wiping"; }
-public sealed class ChalkDrawingWindowCase : GadgetWindowCase<ChalkDrawing> { public override string Name => "window-chalk-drawing"; }
+public sealed class DiscSlidingCase : GadgetCase
+{
+    public override string Name => "disc-sliding";
+    protected override string Scene => DiscLayout.SceneName;
+    protected override void Build() => DiscLayout.Build();
+    protected override Vector2? FingerAt(int frame) => GadgetFingers.Disc(frame);
+}
+
+public sealed class GlobeSwipingCase : GadgetCase
+{
+    public override string Name => "globe-swiping";
+    protected override string Scene => GlobeLayout.SceneName;
+    protected override void Build() => GlobeLayout.Build();
+    protected override Vector2? FingerAt(int frame) => GadgetFingers.Globe(frame);
+}
+
+public sealed class PensWritingCase : GadgetCase
+{
+    public override string Name => "pens-writing";
+    protected override string Scene => PensLayout.SceneName;
+    protected override void Build() => PensLayout.Build();
+    protected override Vector2? FingerAt(int frame) => GadgetFingers.Pens(frame);
+}
+
+public sealed class PipeStretchingCase : GadgetCase
+{
+    public override string Name => "pipe-stretching";
+    protected override string Scene => PipeLayout.SceneName;
+    protected override void Build() => PipeLayout.Build();
+    protected override Vector2? FingerAt(int frame) => GadgetFingers.Pipe(frame);
+}
+
+public sealed class BoltScrewingCase : GadgetCase
+{
+    public override string Name => "bolt-screwing";
+    protected override string Scene => BoltLayout.SceneName;
+    protected override void Build() => BoltLayout.Build();
+    protected override Vector2? FingerAt(int frame) => GadgetFingers.Bolt(frame);
+}
+
+public sealed class WindowSpinnerSpinningCase : ScriptedWindowCase
+{
+    public override string Name => "window-spinner-spinning";
+    protected override string Scene => SpinnerLayout.SceneName;
+    protected override Vector2? FingerAt(int frame) => GadgetFingers.Spinner(frame);
+}
+
+public sealed class WindowDiscSlidingCase : ScriptedWindowCase
+{
+    public override string Name => "window-disc-sliding";
+    protected override string Scene => DiscLayout.SceneName;
+    protected override Vector2? FingerAt(int frame) => GadgetFingers.Disc(frame);
+}
+
+public sealed class WindowGlobeSwipingCase : ScriptedWindowCase
+{
+    public override string Name => "window-globe-swiping";
+    protected override string Scene => GlobeLayout.SceneName;
+    protected override Vector2? FingerAt(int frame) => GadgetFingers.Globe(frame);
+}
+
+public sealed class WindowPensWritingCase : ScriptedWindowCase
+{
+    public override string Name => "window-pens-writing";
+    protected override string Scene => PensLayout.SceneName;
+    protected override Vector2? FingerAt(int frame) => GadgetFingers.Pens(frame);
+}
+
+public sealed class WindowPipeStretchingCase : ScriptedWindowCase
+{
+    public override string Name => "window-pipe-stretching";
+    protected override string Scene => PipeLayout.SceneName;
+    protected override Vector2? FingerAt(int frame) => GadgetFingers.Pipe(frame);
+}
+
+public sealed class WindowBoltScrewingCase : ScriptedWindowCase
+{
+    public override string Name => "window-bolt-screwing";
+    protected override string Scene => BoltLayout.SceneName;
+    protected override Vector2? FingerAt(int frame) => GadgetFingers.Bolt(frame);
+}

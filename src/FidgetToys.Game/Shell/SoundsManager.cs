@@ -24,6 +24,8 @@ public sealed class SoundsManager : MonoBehaviour
     public bool isplaying;
     /// <summary>Small random pitch (fraction) and level (dB) changes for each effect, so repeats never sound mechanical.</summary>
     public float pitchVariation = 0.04f, levelVariationDb = 2f;
+    /// <summary>Where the next effects sit between the speakers (−1 left … 1 right); a toy sets it before <see cref="PlaySound"/>.</summary>
+    public float effectsPan;
 
     /// <summary>The source the effects play on: apart from the music player, so that the two settings stay apart.</summary>
     [NonSerialized] AudioSource? _effects;
@@ -47,6 +49,7 @@ public sealed class SoundsManager : MonoBehaviour
     {
         if ((uint)id >= (uint)SFX.Length || SFX[id] is null || !FeedbackGates.SoundAllowed || !_effects) return;
         _effects!.pitch = 1f + Vary(pitchVariation);
+        _effects.panStereo = effectsPan;
         float levelDb = -MathF.Abs(Vary(levelVariationDb));
         _effects.PlayOneShot(SFX[id], MathF.Pow(10f, levelDb / 20f));
     }

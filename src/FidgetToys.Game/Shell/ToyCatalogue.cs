@@ -120,11 +120,19 @@ public sealed class ToyCatalogue
         Toys.PopTap.ThumbCharger.ThumbChargerLayout.Entry,
         Toys.PopTap.SoundPads.SoundPadsLayout.Entry,
         // throws
+        Toys.ThrowPhysics.Football.FootballLayout.Entry,
+        Toys.ThrowPhysics.ColourBalls.ColourBallsLayout.Entry,
         // smash and press
+        Toys.SmashPress.ScreenBreak.ScreenBreakLayout.Entry,
         // press and shred
         Toys.SmashPress.Press.PressLayout.Entry,
+        Toys.SmashPress.Shredder.ShredderLayout.Entry,
         // tilt, money, water
+        Toys.ThrowPhysics.TiltBalls.TiltBallsLayout.Entry,
+        Toys.ThrowPhysics.Drops.DropsLayout.Entry,
         // fireworks, splash, petals, video
+        Toys.ThrowPhysics.Fireworks.FireworksLayout.Entry,
+        Toys.ThrowPhysics.ColourSplash.ColourSplashLayout.Entry,
         // spinners, pens, pipe, bolt
         Toys.Gadgets.Spinner.SpinnerLayout.Entry,
         Toys.Gadgets.Disc.DiscLayout.Entry,

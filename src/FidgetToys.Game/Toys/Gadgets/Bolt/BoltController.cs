@@ -122,10 +122,7 @@ public sealed class BoltController : MonoBehaviour
     {
         if (!bolt_fx) return;
         float turnRate = Time.deltaTime > 0f ? ymove / Time.deltaTime : 0f;
-        SpeedVoice.Follow(bolt_fx, turnRate, 240f, 0.8f, 1.35f);
-        if (!FeedbackGates.SoundAllowed) return;
-        float step = FadeRate * Time.deltaTime;
-        if (isLoop) bolt_fx!.volume = MathF.Min(LoudVolume, bolt_fx.volume + step);
-        else if (bolt_fx!.volume > 0f) bolt_fx.volume = MathF.Max(0f, bolt_fx.volume - step);
+        LoopVoice.Follow(bolt_fx, turnRate, 240f, 0.8f, 1.35f);
+        LoopVoice.Fade(bolt_fx, isLoop, LoudVolume, FadeRate);
     }
 }

@@ -35,12 +35,7 @@ public static class BoltLayout
 
         var go = new GameObject("BoltController");
         var controller = go.AddComponent<BoltController>();
-        var bg = SceneKit.Backdrop("Sprites/Backdrops/fresh", SceneKit.FullViewPictureHeight);
-        bg.SetParent(camGo.transform, false);
-        bg.localPosition = new Vector3(0f, 0f, 80f);
-        bg.localRotation = Quaternion.Identity;
-        BackgroundFit.Apply(bg, 17f, cam);
-        controller.bg_sp = bg;
+        controller.bg_sp = GadgetStage.FittedTo(cam, "Sprites/Backdrops/fresh", 80f);
 
         var thread = new GameObject("Thread").transform;
         thread.position = new Vector3(0f, 0.2f, 0f);

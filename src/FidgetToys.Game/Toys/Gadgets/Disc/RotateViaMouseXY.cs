@@ -79,11 +79,8 @@ public sealed class RotateViaMouseXY : MonoBehaviour
     void WhirrStep()
     {
         if (!bgMusic) return;
-        SpeedVoice.Follow(bgMusic, rb ? rb!.angularVelocity : 0f, 900f, 0.75f, 1.3f);
-        if (!FeedbackGates.SoundAllowed) return;
-        float step = FadeRate * Time.deltaTime;
-        if (isLoop) { if (bgMusic!.volume < LoudVolume) bgMusic.volume = MathF.Min(LoudVolume, bgMusic.volume + step); }
-        else if (bgMusic!.volume > 0f) bgMusic.volume = MathF.Max(0f, bgMusic.volume - step);
+        LoopVoice.Follow(bgMusic, rb ? rb!.angularVelocity : 0f, 900f, 0.75f, 1.3f);
+        LoopVoice.Fade(bgMusic, isLoop, LoudVolume, FadeRate);
     }
 
     protected override void OnDisable()

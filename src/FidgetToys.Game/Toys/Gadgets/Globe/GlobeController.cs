@@ -104,9 +104,9 @@ public sealed class GlobeController : MonoBehaviour
     {
         if (!blobeFx) return;
         float spin = rigid ? rigid!.angularVelocity.Length() * Mathf.Rad2Deg : 0f;
-        SpeedVoice.Follow(blobeFx, spin, FullSpeed, 0.8f, 1.25f);
+        LoopVoice.Follow(blobeFx, spin, FullSpeed, 0.8f, 1.25f);
         if (!FeedbackGates.SoundAllowed) return;
-        float target = rumbleVolume * SpeedVoice.Share(spin, FullSpeed);
+        float target = rumbleVolume * LoopVoice.Share(spin, FullSpeed);
         blobeFx!.volume += (target - blobeFx.volume) * MathF.Min(1f, 6f * Time.deltaTime);
     }
 }

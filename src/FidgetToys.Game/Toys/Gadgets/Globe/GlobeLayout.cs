@@ -31,7 +31,7 @@ public static class GlobeLayout
         var rig = new GameObject("View rig").transform;
         rig.rotation = Roll;
         var cam = Camera(rig);
-        Backdrop(cam.transform);
+        GadgetStage.BehindPerspective(cam.transform, "Sprites/Backdrops/fresh", FieldOfView);
 
         var controller = new GameObject("GlobeController").AddComponent<GlobeController>();
         var globe = Globe(rig);
@@ -60,17 +60,6 @@ public static class GlobeLayout
         cam.farClipPlane = 200f;
         cam.backgroundColor = Palette.Sky;
         return cam;
-    }
-
-    static void Backdrop(Transform camera)
-    {
-        const float distance = 90f;
-        var backdrop = SceneKit.Backdrop("Sprites/Backdrops/fresh", SceneKit.FullViewPictureHeight);
-        backdrop.SetParent(camera, false);
-        backdrop.localPosition = new Vector3(0f, 0f, distance);
-        backdrop.localRotation = Quaternion.Identity;
-        float fill = 2f * distance * MathF.Tan(FieldOfView * 0.5f * Mathf.Deg2Rad) / SceneKit.FullViewPictureHeight * 1.2f;
-        backdrop.localScale = new Vector3(fill, fill, 1f);
     }
 
     static Transform Globe(Transform rig)

@@ -178,13 +178,7 @@ public sealed class PenController : MonoBehaviour
     /// <summary>The scratch rises toward <see cref="WritingVolume"/> while writing and falls to 0 while not; frozen and muted with the sound off.</summary>
     void WritingSound()
     {
-        if (!penWriting_fx) return;
-        bool allowed = FeedbackGates.SoundAllowed;
-        penWriting_fx!.mute = !allowed;
-        if (!allowed) return;
-        float step = FadeRate * Time.deltaTime;
-        if (isRotation) penWriting_fx.volume = MathF.Min(WritingVolume, penWriting_fx.volume + step);
-        else if (penWriting_fx.volume > 0f) penWriting_fx.volume = MathF.Max(0f, penWriting_fx.volume - step);
+        LoopVoice.Fade(penWriting_fx, isRotation, WritingVolume, FadeRate);
     }
 
     /// <summary>Pen button <paramref name="index"/>: the nib counts as in; an unlocked pen is shown, a locked one asks for a rewarded ad.</summary>

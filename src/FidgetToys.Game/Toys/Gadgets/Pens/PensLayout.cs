@@ -40,12 +40,7 @@ public static class PensLayout
 
         var go = new GameObject("PenController");
         var controller = go.AddComponent<PenController>();
-        var paper = SceneKit.Backdrop(PenArt.Paper, SceneKit.FullViewPictureHeight);
-        paper.SetParent(camGo.transform, false);
-        paper.localPosition = new Vector3(0f, 0f, 100f);
-        paper.localRotation = Quaternion.Identity;
-        BackgroundFit.Apply(paper, 17f, cam);
-        controller.bg_sp = paper.gameObject;
+        controller.bg_sp = GadgetStage.FittedTo(cam, PenArt.Paper, 100f).gameObject;
 
         var models = PenModels.All;
         var pens = new GameObject[models.Count];
@@ -119,6 +114,15 @@ public static class PensLayout
         pen.trail = trail;
 
         pen.hitfx = Spark(top.transform);
+        var shadow = GameObject.Create("Shadow", root.transform);
+        var sr = shadow.AddComponent<SpriteRenderer>();
+        sr.sprite = ArtCache.Sprite(PenArt.Shadow);
+        sr.sortingOrder = -1;
+        var fall = root.AddComponent<PenShadow>();
+        fall.pen = pen;
+        fall.shadow = shadow.transform;
+        fall.topZ = shift.Z + PenArt.ButtonUp;
+        fall.tipZ = shift.Z + PenArt.NibOut + PenArt.NibLength;
         root.SetActive(index == 0);
         pen.Rest();
         return root;

@@ -23,7 +23,7 @@ public static class PipeLayout
     {
         PipeArt.Define();
         var cam = Camera();
-        Backdrop(cam.transform);
+        GadgetStage.BehindPerspective(cam.transform, "Sprites/Backdrops/fresh", FieldOfView);
         var go = new GameObject("StretchPipeController");
         var controller = go.AddComponent<StretchPipeController>();
         var models = PipeArt.Models;
@@ -52,18 +52,6 @@ public static class PipeLayout
         cam.farClipPlane = 200f;
         cam.backgroundColor = Palette.Mint;
         return cam;
-    }
-
-    /// <summary>A backdrop far behind, square to the view and filling it.</summary>
-    internal static void Backdrop(Transform camera, string picture = "Sprites/Backdrops/fresh", float fieldOfView = FieldOfView)
-    {
-        const float distance = 90f;
-        var backdrop = SceneKit.Backdrop(picture, SceneKit.FullViewPictureHeight);
-        backdrop.SetParent(camera, false);
-        backdrop.localPosition = new Vector3(0f, 0f, distance);
-        backdrop.localRotation = Quaternion.Identity;
-        float fill = 2f * distance * MathF.Tan(fieldOfView * 0.5f * Mathf.Deg2Rad) / SceneKit.FullViewPictureHeight * 1.2f;
-        backdrop.localScale = new Vector3(fill, fill, 1f);
     }
 
     static GameObject Model(int index, PipeModel m)

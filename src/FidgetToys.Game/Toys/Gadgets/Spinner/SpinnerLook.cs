@@ -22,7 +22,7 @@ public sealed class SpinnerLook : MonoBehaviour
     {
         if (!rb) return;
         float w = rb!.angularVelocity;
-        float share = SpeedVoice.Share(w, FullSpeed);
+        float share = LoopVoice.Share(w, FullSpeed);
         float angle = transform.eulerAngles.Z;
         // The copies spread back over the last frame's sweep (capped so they never fan out into separate bodies).
         float sweep = Math.Clamp(w * Time.deltaTime, -24f, 24f);
@@ -41,7 +41,7 @@ public sealed class SpinnerLook : MonoBehaviour
         if (sm && sm!.SFXPlayer.Length > 0)
         {
             var whirr = sm.SFXPlayer[0];
-            SpeedVoice.Follow(whirr, w, FullSpeed, 0.65f, 1.5f);
+            LoopVoice.Follow(whirr, w, FullSpeed, 0.65f, 1.5f);
             if (whirr) whirr!.volume = 0.2f + 0.8f * share;
         }
     }

@@ -82,7 +82,7 @@ public static class PressArt
         using var rim = Brush.Fill(Palette.SteelLight);
         c.DrawRect(0, 0, 512, 22, rim);
         c.DrawRect(0, 234, 512, 22, rim);
-        using var font = new SKFont(SKTypeface.Default, 74f) { Embolden = true };
+        using var font = new SKFont(GameFont.Typeface, 74f) { Embolden = true };
         using var text = Brush.Fill(Color.white);
         c.DrawText("FIZZ", 70, 120, SKTextAlign.Left, font, text);
         c.DrawText("FIZZ", 326, 120, SKTextAlign.Left, font, text);
