@@ -146,6 +146,8 @@ public sealed class ToyCatalogue
         Toys.Gadgets.Mirror.MirrorLayout.Entry,
         Toys.Gadgets.ChalkBoard.ChalkLayout.Entry,
         // books and unboxing
+        Toys.Gadgets.Unboxing.UnboxingLayout.Entry,
+        Toys.Gadgets.Books.BooksLayout.Entry,
         // slime
         Toys.Craft.Slime.SlimeLayout.Entry,
         Toys.Craft.SqueezeSlime.SqueezeSlimeLayout.Entry,
