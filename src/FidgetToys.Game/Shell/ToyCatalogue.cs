@@ -121,6 +121,7 @@ public sealed class ToyCatalogue
         Toys.PopTap.SoundPads.SoundPadsLayout.Entry,
         // throws
         Toys.ThrowPhysics.Football.FootballLayout.Entry,
+        Toys.ThrowPhysics.ColourBalls.ColourBallsLayout.Entry,
         // smash and press
         Toys.SmashPress.ScreenBreak.ScreenBreakLayout.Entry,
         // press and shred
@@ -146,6 +147,8 @@ public sealed class ToyCatalogue
         Toys.Gadgets.Mirror.MirrorLayout.Entry,
         Toys.Gadgets.ChalkBoard.ChalkLayout.Entry,
         // books and unboxing
+        Toys.Gadgets.Unboxing.UnboxingLayout.Entry,
+        Toys.Gadgets.Books.BooksLayout.Entry,
         // slime
         Toys.Craft.Slime.SlimeLayout.Entry,
         Toys.Craft.SqueezeSlime.SqueezeSlimeLayout.Entry,
