@@ -129,6 +129,7 @@ public sealed class ToyCatalogue
         Toys.SmashPress.Shredder.ShredderLayout.Entry,
         // tilt, money, water
         Toys.ThrowPhysics.TiltBalls.TiltBallsLayout.Entry,
+        Toys.ThrowPhysics.Money.MoneyLayout.Entry,
         Toys.ThrowPhysics.Drops.DropsLayout.Entry,
         // fireworks, splash, petals, video
         Toys.ThrowPhysics.Fireworks.FireworksLayout.Entry,
