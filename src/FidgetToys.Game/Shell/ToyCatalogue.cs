@@ -121,12 +121,16 @@ public sealed class ToyCatalogue
         Toys.PopTap.SoundPads.SoundPadsLayout.Entry,
         // throws
         Toys.ThrowPhysics.Football.FootballLayout.Entry,
+        Toys.ThrowPhysics.ColourBalls.ColourBallsLayout.Entry,
         // smash and press
+        Toys.SmashPress.ScreenBreak.ScreenBreakLayout.Entry,
         // press and shred
         Toys.SmashPress.Press.PressLayout.Entry,
         Toys.SmashPress.Shredder.ShredderLayout.Entry,
         // tilt, money, water
         Toys.ThrowPhysics.TiltBalls.TiltBallsLayout.Entry,
+        Toys.ThrowPhysics.Money.MoneyLayout.Entry,
+        Toys.ThrowPhysics.Drops.DropsLayout.Entry,
         // fireworks, splash, petals, video
         Toys.ThrowPhysics.Fireworks.FireworksLayout.Entry,
         Toys.ThrowPhysics.ColourSplash.ColourSplashLayout.Entry,
@@ -144,6 +148,8 @@ public sealed class ToyCatalogue
         Toys.Gadgets.Mirror.MirrorLayout.Entry,
         Toys.Gadgets.ChalkBoard.ChalkLayout.Entry,
         // books and unboxing
+        Toys.Gadgets.Unboxing.UnboxingLayout.Entry,
+        Toys.Gadgets.Books.BooksLayout.Entry,
         // slime
         Toys.Craft.Slime.SlimeLayout.Entry,
         Toys.Craft.SqueezeSlime.SqueezeSlimeLayout.Entry,
