@@ -134,6 +134,7 @@ public sealed class ToyCatalogue
         // fireworks, splash, petals, video
         Toys.ThrowPhysics.Fireworks.FireworksLayout.Entry,
         Toys.ThrowPhysics.ColourSplash.ColourSplashLayout.Entry,
+        Toys.Gadgets.Flower.FlowerLayout.Entry,
         // spinners, pens, pipe, bolt
         Toys.Gadgets.Spinner.SpinnerLayout.Entry,
         Toys.Gadgets.Disc.DiscLayout.Entry,
