@@ -129,10 +129,12 @@ public sealed class ToyCatalogue
         Toys.SmashPress.Shredder.ShredderLayout.Entry,
         // tilt, money, water
         Toys.ThrowPhysics.TiltBalls.TiltBallsLayout.Entry,
+        Toys.ThrowPhysics.Money.MoneyLayout.Entry,
         Toys.ThrowPhysics.Drops.DropsLayout.Entry,
         // fireworks, splash, petals, video
         Toys.ThrowPhysics.Fireworks.FireworksLayout.Entry,
         Toys.ThrowPhysics.ColourSplash.ColourSplashLayout.Entry,
+        Toys.Gadgets.Flower.FlowerLayout.Entry,
         // spinners, pens, pipe, bolt
         Toys.Gadgets.Spinner.SpinnerLayout.Entry,
         Toys.Gadgets.Disc.DiscLayout.Entry,

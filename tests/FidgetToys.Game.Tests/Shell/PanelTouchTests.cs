@@ -3,6 +3,7 @@ using System.Numerics;
 using FidgetToys.Game.Shell;
 using FidgetToys.Game.Toys.ThrowPhysics.TiltBalls;
 using FidgetToys.Game.Toys.ThrowPhysics.Drops;
+using FidgetToys.Game.Toys.ThrowPhysics.Money;
 using FidgetToys.Game.Toys.Craft.Pottery;
 using FidgetToys.Game.Toys.Gadgets;
 using FidgetToys.Game.Toys.Gadgets.Bolt;
@@ -152,6 +153,7 @@ public sealed class PanelTouchTests
         ColourBallsLayout.SceneName => ColorBallSpawner.instance!.count + "/" + ColorBallSpawner.instance.Player!.GetComponent<Rigidbody>()!.isKinematic,
         // The balls answer the tilt only, never a press.
         TiltBallsLayout.SceneName => Physics2D.gravity.ToString(),
+        MoneyLayout.SceneName => Object.FindObjectOfType<MoneyThrower>()!.xval.ToString("F3", CultureInfo.InvariantCulture) + "/" + Object.FindObjectOfType<MoneyThrower>()!.yval.ToString("F3", CultureInfo.InvariantCulture),
         DropsLayout.SceneName => DropManager.instace!.Made.ToString(CultureInfo.InvariantCulture) + "/" + DropManager.instace.InPlay.ToString(CultureInfo.InvariantCulture),
         _ => null,
     };
