@@ -135,6 +135,7 @@ public sealed class ToyCatalogue
         Toys.ThrowPhysics.Fireworks.FireworksLayout.Entry,
         Toys.ThrowPhysics.ColourSplash.ColourSplashLayout.Entry,
         Toys.Gadgets.Flower.FlowerLayout.Entry,
+        Toys.Gadgets.VideoChanger.VideoLayout.Entry,
         // spinners, pens, pipe, bolt
         Toys.Gadgets.Spinner.SpinnerLayout.Entry,
         Toys.Gadgets.Disc.DiscLayout.Entry,
