@@ -67,12 +67,12 @@ public sealed class TiltBallsTests : IDisposable
     {
         var balls = Open();
         _t.StepSeconds(6f);
-        Assert.All(balls, b => Assert.True(b.transform.position.Y < Bottom + 3f));
+        Assert.All(balls, b => Assert.True(b.transform.position.Y < Bottom + 2.6f, $"{b.name} at {b.transform.position}"));
         Assert.Contains(balls, b => b.GetComponent<Rigidbody2D>()!.IsSleeping());
 
         Tilt(new Vector3(0f, 1f, 0f));
         _t.StepSeconds(4f);
-        Assert.All(balls, b => Assert.True(b.transform.position.Y > Top - 3f, $"{b.name} at {b.transform.position.Y}"));
+        Assert.All(balls, b => Assert.True(b.transform.position.Y > Top - 2.6f, $"{b.name} at {b.transform.position.Y}"));
     }
 
     [Fact]

@@ -12,7 +12,7 @@ namespace FidgetToys.Game.Toys.Gadgets.Disc;
 public static class DiscArt
 {
     public const string Record = "Sprites/Disc/record", Sheen = "Sprites/Disc/sheen", Platter = "Sprites/Disc/platter",
-        Spindle = "Sprites/Disc/spindle", Arm = "Sprites/Disc/arm", Whirr = "Sounds/Disc/whirr_loop";
+        Spindle = "Sprites/Disc/spindle", PlatterRing = "Meshes/Disc/platter_ring", Arm = "Sprites/Disc/arm", Whirr = "Sounds/Disc/whirr_loop";
 
     /// <summary>The record's radius in world units (100 reference pixels a unit).</summary>
     public const float RecordRadius = 4.1f;
@@ -26,7 +26,8 @@ public static class DiscArt
         _defined = true;
         ArtCache.Define(Record, () => Painter.ToSprite(Painter.Paint(Record, RecordPixels, RecordPixels, PaintRecord)));
         ArtCache.Define(Sheen, () => Painter.ToSprite(Painter.Paint(Sheen, RecordPixels, RecordPixels, PaintSheen)));
-        ArtCache.Define(Platter, () => Painter.ToSprite(Painter.Paint(Platter, PlatterPixels, PlatterPixels, PaintPlatter)));
+        ArtCache.Define(Platter, () => Painter.Paint(Platter, PlatterPixels, PlatterPixels, PaintPlatter));
+        ArtCache.Define(PlatterRing, () => Ring(PlatterRing, RecordRadius - 0.15f, PlatterPixels / 200f - 0.08f, PlatterPixels / 200f));
         ArtCache.Define(Spindle, () => Painter.ToSprite(Painter.Paint(Spindle, 60, 60, PaintSpindle)));
         ArtCache.Define(Arm, () => Painter.ToSprite(Painter.Paint(Arm, 260, 620, PaintArm), pivot: new System.Numerics.Vector2(0.7f, 0.84f)));
         ArtCache.Define(Whirr, () => WhirrLoop(Whirr));
@@ -93,6 +94,29 @@ public static class DiscArt
             c.DrawCircle(m, m, r, sheen);
         }
         c.Restore();
+    }
+
+    /// <summary>
+    /// A flat ring facing the camera between <paramref name="inner"/> and <paramref name="outer"/> units, its picture
+    /// mapped as a square <paramref name="half"/> units each way: only the platter's rim shows round the record, so
+    /// only the rim is drawn.
+    /// </summary>
+    static Mesh Ring(string name, float inner, float outer, float half)
+    {
+        const int around = 160;
+        var b = new MeshBuilder();
+        for (int k = 0; k <= around; k++)
+        {
+            float a = MathF.Tau * k / around;
+            var dir = new System.Numerics.Vector2(MathF.Cos(a), MathF.Sin(a));
+            foreach (float r in new[] { inner, outer })
+            {
+                var p = dir * r;
+                b.Vertex(new System.Numerics.Vector3(p, 0f), -System.Numerics.Vector3.UnitZ, new System.Numerics.Vector2(0.5f + p.X / (2f * half), 0.5f + p.Y / (2f * half)));
+            }
+        }
+        for (int k = 0; k < around; k++) b.Quad(2 * k, 2 * k + 1, 2 * k + 3, 2 * k + 2);
+        return b.ToMesh(name);
     }
 
     static void PaintPlatter(SKCanvas c)

@@ -26,7 +26,8 @@ public static class DiscLayout
         SceneKit.FullViewBackdrop("Sprites/Backdrops/warm");
         new GameObject("Scene start").AddComponent<DiscStart>();
 
-        Sprite("Platter", DiscArt.Platter, Centre + new Vector3(0f, 0f, 0.3f), 0);
+        var platter = GadgetMeshes.Part("Platter", null, ArtCache.Mesh(DiscArt.PlatterRing), ArtMaterials.Unlit(ArtCache.Texture(DiscArt.Platter)), Centre + new Vector3(0f, 0f, 0.3f));
+        platter.sortingOrder = 0;
 
         var record = new GameObject("Record");
         record.transform.position = Centre;

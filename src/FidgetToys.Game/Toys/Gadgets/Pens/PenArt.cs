@@ -13,7 +13,7 @@ public static class PenArt
 {
     public const string Barrel = "Meshes/Pens/barrel", Grip = "Meshes/Pens/grip", Tip = "Meshes/Pens/tip", Nib = "Meshes/Pens/nib",
         Button = "Meshes/Pens/button", Clip = "Meshes/Pens/clip", Refill = "Meshes/Pens/refill", Paper = "Textures/Pens/paper",
-        ClickOut = "Sounds/Pens/click_out", ClickIn = "Sounds/Pens/click_in", Scratch = "Sounds/Pens/scratch_loop";
+        Shadow = "Sprites/Pens/shadow", ClickOut = "Sounds/Pens/click_out", ClickIn = "Sounds/Pens/click_in", Scratch = "Sounds/Pens/scratch_loop";
 
     /// <summary>Where the parts sit along the pen (local z, before the pen's own offset).</summary>
     public const float BarrelEnd = 4.32f, TipEnd = 6.3f, NibIn = 5.75f, NibOut = 6.06f, ButtonUp = -0.34f, ButtonDown = -0.1f, NibLength = 0.45f;
@@ -34,6 +34,7 @@ public static class PenArt
         Turned(Refill, new[] { P(0, 0.5f), P(0.075f, 0.5f), P(0.075f, 5.6f), P(0, 5.6f) });
         ArtCache.Define(Clip, () => new MeshBuilder().Append(MeshBuilder.RoundedBox(new Vector3(0.16f, 0.07f, 2.5f), 0.03f, 3), Matrix4x4.Identity).ToMesh(Clip));
         ArtCache.Define(Paper, () => Painter.Paint(Paper, 535, 950, PaintPaper));
+        ArtCache.Define(Shadow, () => Painter.ToSprite(Painter.Paint(Shadow, 260, 90, PaintShadow)));
         var models = PenModels.All;
         for (int i = 0; i < models.Count; i++)
         {
@@ -94,6 +95,15 @@ public static class PenArt
         c.DrawLine(68, 0, 68, h, margin);
         using var hole = Brush.Fill(Color.FromHex(0xE9E1D3));
         for (int k = 0; k < 3; k++) c.DrawCircle(26, 200 + k * 275, 9, hole);
+    }
+
+    /// <summary>A soft shadow bar 2 units long (200 pixels between its ends), thin at the nib end, blurred.</summary>
+    static void PaintShadow(SKCanvas c)
+    {
+        using var bar = Brush.Poly(new[] { new SKPoint(30, 45), new SKPoint(230, 31), new SKPoint(230, 59) });
+        using var paint = Brush.Fill(Color.FromHex(0x3A3040).WithAlpha(0.3f));
+        paint.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 7f);
+        c.DrawPath(bar, paint);
     }
 
     /// <summary>The pen drawn on its button, slanting down to the left, in its colours.</summary>

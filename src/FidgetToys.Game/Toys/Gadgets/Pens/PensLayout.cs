@@ -114,6 +114,15 @@ public static class PensLayout
         pen.trail = trail;
 
         pen.hitfx = Spark(top.transform);
+        var shadow = GameObject.Create("Shadow", root.transform);
+        var sr = shadow.AddComponent<SpriteRenderer>();
+        sr.sprite = ArtCache.Sprite(PenArt.Shadow);
+        sr.sortingOrder = -1;
+        var fall = root.AddComponent<PenShadow>();
+        fall.pen = pen;
+        fall.shadow = shadow.transform;
+        fall.topZ = shift.Z + PenArt.ButtonUp;
+        fall.tipZ = shift.Z + PenArt.NibOut + PenArt.NibLength;
         root.SetActive(index == 0);
         pen.Rest();
         return root;

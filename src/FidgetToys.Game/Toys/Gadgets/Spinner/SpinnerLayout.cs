@@ -121,7 +121,7 @@ public static class SpinnerLayout
     static void DrawCard(SKCanvas c, SKRect box)
     {
         var m = SpinnerModels.All[0];
-        float k = 52f;
+        float k = 40f;
         c.Save();
         c.RotateDegrees(-14f, box.MidX, box.MidY);
         // Two faint copies behind for the blur of a fast spin.

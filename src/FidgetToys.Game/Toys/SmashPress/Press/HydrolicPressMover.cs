@@ -162,7 +162,8 @@ public sealed class HydrolicPressMover : MonoBehaviour
     static void Burst(GameObject? effect, System.Numerics.Vector3 at)
     {
         if (!effect) return;
-        effect!.SetActive(false);
+        if (effect!.GetComponent<BurstEffect>() is { } burst) { burst.Fire(at); return; }
+        effect.SetActive(false);
         effect.transform.position = at;
         effect.SetActive(true);
     }

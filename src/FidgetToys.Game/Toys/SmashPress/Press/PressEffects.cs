@@ -49,8 +49,9 @@ public static class PressEffects
     static GameObject Burst(string name, string texture, int count, MinMaxGradient colour, bool additive, Transform? parent = null)
     {
         var go = GameObject.Create(name, parent);
-        if (parent is null) go.SetActive(false);
         var ps = go.AddComponent<ParticleSystem>();
+        ps.playOnAwake = false;
+        if (parent is null) go.AddComponent<BurstEffect>();
         ps.loop = false;
         ps.duration = 0.1f;
         ps.rateOverTime = 0f;

@@ -109,8 +109,19 @@ public static class SquashMeshes
     {
         var v = mesh.vertices;
         var deltas = new Vector3[v.Length];
-        for (int i = 0; i < v.Length; i++) deltas[i] = delta(v[i]);
-        mesh.blendShapes.Add(new BlendShape { name = "Squash", deltaVertices = deltas });
+        var squashed = new Vector3[v.Length];
+        for (int i = 0; i < v.Length; i++)
+        {
+            deltas[i] = delta(v[i]);
+            squashed[i] = v[i] + deltas[i];
+        }
+        // The normals' change comes with the shape, so blending never has to work them out again.
+        var full = new Mesh { vertices = squashed, triangles = mesh.triangles };
+        full.RecalculateNormals();
+        var baseNormals = mesh.normals;
+        var normalDeltas = new Vector3[v.Length];
+        for (int i = 0; i < v.Length && i < baseNormals.Length; i++) normalDeltas[i] = full.normals[i] - baseNormals[i];
+        mesh.blendShapes.Add(new BlendShape { name = "Squash", deltaVertices = deltas, deltaNormals = normalDeltas });
         mesh.MarkChanged();
         return mesh;
     }

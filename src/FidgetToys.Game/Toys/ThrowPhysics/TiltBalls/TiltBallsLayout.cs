@@ -72,7 +72,7 @@ public static class TiltBallsLayout
         renderer.sortingOrder = -10;
         var wall = tray.AddComponent<EdgeCollider2D>();
         wall.points = RoundedLoop(TiltBallsArt.InnerWidth / 2f, TiltBallsArt.InnerHeight / 2f, TiltBallsArt.Corner, 6);
-        wall.sharedMaterial = new PhysicsMaterial2D("wood") { friction = 0.3f, bounciness = 0.3f };
+        wall.sharedMaterial = new PhysicsMaterial2D("wood") { friction = 0.05f, bounciness = 0.3f };
     }
 
     /// <summary>A closed loop round a rounded rectangle of half-size (hx, hy), each corner in <paramref name="steps"/> segments.</summary>
@@ -102,7 +102,7 @@ public static class TiltBallsLayout
         int colour = 0;
         foreach (var kind in Kinds)
         {
-            var material = new PhysicsMaterial2D(kind.Name) { friction = 0.2f, bounciness = kind.Bounce };
+            var material = new PhysicsMaterial2D(kind.Name) { friction = 0.02f, bounciness = kind.Bounce };
             int perRow = (int)((TiltBallsArt.InnerWidth - 0.2f) / (kind.Diameter + 0.05f));
             for (int i = 0; i < kind.Count; i++)
             {
@@ -133,7 +133,8 @@ public static class TiltBallsLayout
         body.mass = kind.Mass;
         body.gravityScale = GravityScale;
         body.drag = 0.15f;
-        // The light stays at the upper left: the picture does not turn with the roll.
+        // The light stays at the upper left: the picture does not turn with the roll, and the balls slide as freely
+        // as they would roll, so a pile never jams against a wall.
         body.freezeRotation = true;
         body.collisionDetectionMode = CollisionDetectionMode2D.Continuous;
         var source = go.AddComponent<AudioSource>();
