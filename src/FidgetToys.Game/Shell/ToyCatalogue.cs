@@ -124,6 +124,7 @@ public sealed class ToyCatalogue
         Toys.ThrowPhysics.ColourBalls.ColourBallsLayout.Entry,
         // smash and press
         Toys.SmashPress.ScreenBreak.ScreenBreakLayout.Entry,
+        Toys.SmashPress.DiamondCrush.DiamondLayout.Entry,
         // press and shred
         Toys.SmashPress.Press.PressLayout.Entry,
         Toys.SmashPress.Shredder.ShredderLayout.Entry,

@@ -35,6 +35,7 @@ using FidgetToys.Game.Toys.PopTap.Tabla;
 using FidgetToys.Game.Toys.PopTap.ThumbCharger;
 using FidgetToys.Game.Toys.SmashPress.Hammer;
 using FidgetToys.Game.Toys.SmashPress.ScreenBreak;
+using FidgetToys.Game.Toys.SmashPress.DiamondCrush;
 using FidgetToys.Game.Toys.ThrowPhysics.Football;
 using FidgetToys.Game.Toys.ThrowPhysics.ColourBalls;
 using FidgetToys.Game.Toys.SmashPress.BulbSmash;
@@ -126,6 +127,7 @@ public sealed class PanelTouchTests
         RisingBubblesLayout.SceneName => SpawnManager.instance!.count.ToString(CultureInfo.InvariantCulture),
         ShredderLayout.SceneName => string.Join(";", Object.FindObjectsOfType<Page>().Select(p => p.transform.position.ToString())) + PapperShredder.instance!.savedvalue,
         PressLayout.SceneName => Object.FindObjectOfType<HydrolicPressMover>()!.transform.position.ToString(),
+        DiamondLayout.SceneName => Object.FindObjectOfType<ObjectPoolForDiamond>()!.pooledObjects.Count(d => d.activeSelf).ToString(CultureInfo.InvariantCulture),
         ScreenBreakLayout.SceneName => Object.FindObjectsOfType<BreakScreenEvent>().Length.ToString(CultureInfo.InvariantCulture),
         HammerLayout.SceneName => Object.FindObjectOfType<HammerController>()!.transform.position.ToString(),
         PotteryScene.Name => string.Join(",", Object.FindObjectOfType<PotteryGenerator>()!.meshData.Radius.Select(r => r.ToString("F3", CultureInfo.InvariantCulture))),
