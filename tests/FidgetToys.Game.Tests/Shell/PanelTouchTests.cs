@@ -33,6 +33,7 @@ using FidgetToys.Game.Toys.SmashPress.Hammer;
 using FidgetToys.Game.Toys.SmashPress.ScreenBreak;
 using FidgetToys.Game.Toys.ThrowPhysics.Football;
 using FidgetToys.Game.Toys.ThrowPhysics.ColourBalls;
+using FidgetToys.Game.Toys.ThrowPhysics.Stone;
 using FidgetToys.Game.Toys.SmashPress.BulbSmash;
 using FidgetToys.Game.Toys.SmashPress.Balloons;
 using FidgetToys.Platform;
@@ -98,7 +99,7 @@ public sealed class PanelTouchTests
         // After its first touch the nut answers only touches begun on it, and the row lies above it.
         BoltLayout.SceneName, PressLayout.SceneName, ShredderLayout.SceneName,
         // The throws answer only presses begun on the ball or the stone's water; the row lies away from them.
-        FootballLayout.SceneName, ColourBallsLayout.SceneName,
+        FootballLayout.SceneName, ColourBallsLayout.SceneName, StoneLayout.SceneName,
         // The tilt balls answer the tilt only; the pond takes taps above the water and the row lies over the water.
         TiltBallsLayout.SceneName, DropsLayout.SceneName };
 
@@ -141,6 +142,7 @@ public sealed class PanelTouchTests
         PipeLayout.SceneName => Object.FindObjectOfType<PipController>()!.f.ToString("F3", CultureInfo.InvariantCulture),
         BoltLayout.SceneName => Object.FindObjectOfType<BoltController>()!.movingObj!.localPosition.Y.ToString("F6", CultureInfo.InvariantCulture),
         FootballLayout.SceneName => string.Join(",", SpawnBall.instance!.ball.Select(b => b.GetComponent<SwipeScript>()!.isControlable + "/" + b.activeSelf)),
+        StoneLayout.SceneName => ThrowObject.instance!.rb!.velocity.ToString(),
         ColourBallsLayout.SceneName => ColorBallSpawner.instance!.count + "/" + ColorBallSpawner.instance.Player!.GetComponent<Rigidbody>()!.isKinematic,
         // The balls answer the tilt only, never a press.
         TiltBallsLayout.SceneName => Physics2D.gravity.ToString(),
