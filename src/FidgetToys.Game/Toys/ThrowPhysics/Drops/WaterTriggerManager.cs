@@ -18,6 +18,9 @@ public sealed class WaterTriggerManager : MonoBehaviour
 
     [NonSerialized] readonly List<GameObject> _splashes = new(12);
 
+    /// <summary>Splashes made since the scene started.</summary>
+    public int splashCount;
+
     /// <summary>Splash objects ever made.</summary>
     public int SplashesMade => _splashes.Count;
 
@@ -51,6 +54,7 @@ public sealed class WaterTriggerManager : MonoBehaviour
             if (!_splashes[i].activeSelf) { free = _splashes[i]; break; }
         free ??= MakeSplash();
         if (free is null) return;
+        splashCount++;
         free.transform.position = at;
         free.SetActive(true);
     }
