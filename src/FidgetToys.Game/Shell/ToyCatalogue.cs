@@ -122,6 +122,7 @@ public sealed class ToyCatalogue
         // throws
         Toys.ThrowPhysics.Football.FootballLayout.Entry,
         Toys.ThrowPhysics.ColourBalls.ColourBallsLayout.Entry,
+        Toys.ThrowPhysics.Stone.StoneLayout.Entry,
         // smash and press
         Toys.SmashPress.ScreenBreak.ScreenBreakLayout.Entry,
         Toys.SmashPress.DiamondCrush.DiamondLayout.Entry,

@@ -38,6 +38,7 @@ using FidgetToys.Game.Toys.SmashPress.ScreenBreak;
 using FidgetToys.Game.Toys.SmashPress.DiamondCrush;
 using FidgetToys.Game.Toys.ThrowPhysics.Football;
 using FidgetToys.Game.Toys.ThrowPhysics.ColourBalls;
+using FidgetToys.Game.Toys.ThrowPhysics.Stone;
 using FidgetToys.Game.Toys.SmashPress.BulbSmash;
 using FidgetToys.Game.Toys.SmashPress.Balloons;
 using FidgetToys.Platform;
@@ -105,7 +106,7 @@ public sealed class PanelTouchTests
         // Film and pages are taken only by their lower corners, which the row does not cross.
         UnboxingLayout.SceneName, BooksLayout.SceneName,
         // The throws answer only presses begun on the ball or the stone's water; the row lies away from them.
-        FootballLayout.SceneName, ColourBallsLayout.SceneName,
+        FootballLayout.SceneName, ColourBallsLayout.SceneName, StoneLayout.SceneName,
         // The tilt balls answer the tilt only; the pond takes taps above the water and the row lies over the water.
         TiltBallsLayout.SceneName, DropsLayout.SceneName };
 
@@ -152,6 +153,7 @@ public sealed class PanelTouchTests
         BooksLayout.SceneName => Object.FindObjectOfType<PageController>() is { ShownBook: { } book } books
             ? books.prev + ":" + book.currentPage + ":" + book.pageDragging + ":" + t.Sounds.Count(s => s.Clip.Contains("/Books/")) : "no book",
         FootballLayout.SceneName => string.Join(",", SpawnBall.instance!.ball.Select(b => b.GetComponent<SwipeScript>()!.isControlable + "/" + b.activeSelf)),
+        StoneLayout.SceneName => ThrowObject.instance!.rb!.velocity.ToString(),
         ColourBallsLayout.SceneName => ColorBallSpawner.instance!.count + "/" + ColorBallSpawner.instance.Player!.GetComponent<Rigidbody>()!.isKinematic,
         // The balls answer the tilt only, never a press.
         TiltBallsLayout.SceneName => Physics2D.gravity.ToString(),
