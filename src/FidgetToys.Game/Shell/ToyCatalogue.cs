@@ -122,8 +122,10 @@ public sealed class ToyCatalogue
         // throws
         Toys.ThrowPhysics.Football.FootballLayout.Entry,
         Toys.ThrowPhysics.ColourBalls.ColourBallsLayout.Entry,
+        Toys.ThrowPhysics.Stone.StoneLayout.Entry,
         // smash and press
         Toys.SmashPress.ScreenBreak.ScreenBreakLayout.Entry,
+        Toys.SmashPress.DiamondCrush.DiamondLayout.Entry,
         // press and shred
         Toys.SmashPress.Press.PressLayout.Entry,
         Toys.SmashPress.Shredder.ShredderLayout.Entry,
