@@ -130,6 +130,8 @@ public sealed class Book1 : MonoBehaviour
         else if (pageDragging && interactable && !drivenByArc)
         {
             if (indicator && indicator!.activeSelf) indicator.SetActive(false);
+            // A page still held once an ad has closed rustles again.
+            isLoop = true;
             UpdateBook();
         }
         StepTween();
