@@ -19,6 +19,10 @@ using FidgetToys.Game.Toys.Gadgets.Pipe;
 using FidgetToys.Game.Toys.Gadgets.RingWheel;
 using FidgetToys.Game.Toys.Gadgets.Spinner;
 using FidgetToys.Game.Toys.Gadgets.Zipper;
+using FidgetToys.Game.Toys.Gadgets.Flower;
+using FidgetToys.Game.Toys.Gadgets.VideoChanger;
+using FidgetToys.Game.Toys.ThrowPhysics.Fireworks;
+using FidgetToys.Game.Toys.ThrowPhysics.ColourSplash;
 using FidgetToys.Game.Toys.PopTap.BubbleWrap;
 using FidgetToys.Game.Toys.PopTap.ButtonBoard;
 using FidgetToys.Game.Toys.PopTap.Lamp;
@@ -108,7 +112,9 @@ public sealed class PanelTouchTests
         // The throws answer only presses begun on the ball or the stone's water; the row lies away from them.
         FootballLayout.SceneName, ColourBallsLayout.SceneName, StoneLayout.SceneName,
         // The tilt balls answer the tilt only; the pond takes taps above the water and the row lies over the water.
-        TiltBallsLayout.SceneName, DropsLayout.SceneName };
+        TiltBallsLayout.SceneName, DropsLayout.SceneName,
+        // A petal is plucked only by a press begun on it, and the row lies below the flower.
+        FlowerLayout.SceneName };
 
     static TestHost Open(string scene)
     {
@@ -159,6 +165,10 @@ public sealed class PanelTouchTests
         TiltBallsLayout.SceneName => Physics2D.gravity.ToString(),
         MoneyLayout.SceneName => Object.FindObjectOfType<MoneyThrower>()!.xval.ToString("F3", CultureInfo.InvariantCulture) + "/" + Object.FindObjectOfType<MoneyThrower>()!.yval.ToString("F3", CultureInfo.InvariantCulture),
         DropsLayout.SceneName => DropManager.instace!.Made.ToString(CultureInfo.InvariantCulture) + "/" + DropManager.instace.InPlay.ToString(CultureInfo.InvariantCulture),
+        FireworksLayout.SceneName => Object.FindObjectOfType<FireworksSpawner>()!.obj is null ? "nothing launched" : "launched",
+        ColourSplashLayout.SceneName => Object.FindObjectOfType<ColorsSplashHandler>()!.ishit + "/" + Object.FindObjectOfType<SplashEmitter>()!.colour,
+        FlowerLayout.SceneName => FlowerPetalHandler.instance!.droppedPetals + "/" + FlowerPetalHandler.instance.Marks,
+        VideoLayout.SceneName => VideoChanger.instance!.index + "/" + VideoChanger.instance.audioIndex,
         _ => null,
     };
 
