@@ -122,8 +122,10 @@ public sealed class ToyCatalogue
         // throws
         Toys.ThrowPhysics.Football.FootballLayout.Entry,
         Toys.ThrowPhysics.ColourBalls.ColourBallsLayout.Entry,
+        Toys.ThrowPhysics.Stone.StoneLayout.Entry,
         // smash and press
         Toys.SmashPress.ScreenBreak.ScreenBreakLayout.Entry,
+        Toys.SmashPress.DiamondCrush.DiamondLayout.Entry,
         // press and shred
         Toys.SmashPress.Press.PressLayout.Entry,
         Toys.SmashPress.Shredder.ShredderLayout.Entry,
@@ -135,6 +137,7 @@ public sealed class ToyCatalogue
         Toys.ThrowPhysics.Fireworks.FireworksLayout.Entry,
         Toys.ThrowPhysics.ColourSplash.ColourSplashLayout.Entry,
         Toys.Gadgets.Flower.FlowerLayout.Entry,
+        Toys.Gadgets.VideoChanger.VideoLayout.Entry,
         // spinners, pens, pipe, bolt
         Toys.Gadgets.Spinner.SpinnerLayout.Entry,
         Toys.Gadgets.Disc.DiscLayout.Entry,

@@ -19,6 +19,10 @@ using FidgetToys.Game.Toys.Gadgets.Pipe;
 using FidgetToys.Game.Toys.Gadgets.RingWheel;
 using FidgetToys.Game.Toys.Gadgets.Spinner;
 using FidgetToys.Game.Toys.Gadgets.Zipper;
+using FidgetToys.Game.Toys.Gadgets.Flower;
+using FidgetToys.Game.Toys.Gadgets.VideoChanger;
+using FidgetToys.Game.Toys.ThrowPhysics.Fireworks;
+using FidgetToys.Game.Toys.ThrowPhysics.ColourSplash;
 using FidgetToys.Game.Toys.PopTap.BubbleWrap;
 using FidgetToys.Game.Toys.PopTap.ButtonBoard;
 using FidgetToys.Game.Toys.PopTap.Lamp;
@@ -35,8 +39,10 @@ using FidgetToys.Game.Toys.PopTap.Tabla;
 using FidgetToys.Game.Toys.PopTap.ThumbCharger;
 using FidgetToys.Game.Toys.SmashPress.Hammer;
 using FidgetToys.Game.Toys.SmashPress.ScreenBreak;
+using FidgetToys.Game.Toys.SmashPress.DiamondCrush;
 using FidgetToys.Game.Toys.ThrowPhysics.Football;
 using FidgetToys.Game.Toys.ThrowPhysics.ColourBalls;
+using FidgetToys.Game.Toys.ThrowPhysics.Stone;
 using FidgetToys.Game.Toys.SmashPress.BulbSmash;
 using FidgetToys.Game.Toys.SmashPress.Balloons;
 using FidgetToys.Platform;
@@ -104,9 +110,11 @@ public sealed class PanelTouchTests
         // Film and pages are taken only by their lower corners, which the row does not cross.
         UnboxingLayout.SceneName, BooksLayout.SceneName,
         // The throws answer only presses begun on the ball or the stone's water; the row lies away from them.
-        FootballLayout.SceneName, ColourBallsLayout.SceneName,
+        FootballLayout.SceneName, ColourBallsLayout.SceneName, StoneLayout.SceneName,
         // The tilt balls answer the tilt only; the pond takes taps above the water and the row lies over the water.
-        TiltBallsLayout.SceneName, DropsLayout.SceneName };
+        TiltBallsLayout.SceneName, DropsLayout.SceneName,
+        // A petal is plucked only by a press begun on it, and the row lies below the flower.
+        FlowerLayout.SceneName };
 
     static TestHost Open(string scene)
     {
@@ -126,6 +134,7 @@ public sealed class PanelTouchTests
         RisingBubblesLayout.SceneName => SpawnManager.instance!.count.ToString(CultureInfo.InvariantCulture),
         ShredderLayout.SceneName => string.Join(";", Object.FindObjectsOfType<Page>().Select(p => p.transform.position.ToString())) + PapperShredder.instance!.savedvalue,
         PressLayout.SceneName => Object.FindObjectOfType<HydrolicPressMover>()!.transform.position.ToString(),
+        DiamondLayout.SceneName => Object.FindObjectOfType<ObjectPoolForDiamond>()!.pooledObjects.Count(d => d.activeSelf).ToString(CultureInfo.InvariantCulture),
         ScreenBreakLayout.SceneName => Object.FindObjectsOfType<BreakScreenEvent>().Length.ToString(CultureInfo.InvariantCulture),
         HammerLayout.SceneName => Object.FindObjectOfType<HammerController>()!.transform.position.ToString(),
         PotteryScene.Name => string.Join(",", Object.FindObjectOfType<PotteryGenerator>()!.meshData.Radius.Select(r => r.ToString("F3", CultureInfo.InvariantCulture))),
@@ -150,11 +159,16 @@ public sealed class PanelTouchTests
         BooksLayout.SceneName => Object.FindObjectOfType<PageController>() is { ShownBook: { } book } books
             ? books.prev + ":" + book.currentPage + ":" + book.pageDragging + ":" + t.Sounds.Count(s => s.Clip.Contains("/Books/")) : "no book",
         FootballLayout.SceneName => string.Join(",", SpawnBall.instance!.ball.Select(b => b.GetComponent<SwipeScript>()!.isControlable + "/" + b.activeSelf)),
+        StoneLayout.SceneName => ThrowObject.instance!.rb!.velocity.ToString(),
         ColourBallsLayout.SceneName => ColorBallSpawner.instance!.count + "/" + ColorBallSpawner.instance.Player!.GetComponent<Rigidbody>()!.isKinematic,
         // The balls answer the tilt only, never a press.
         TiltBallsLayout.SceneName => Physics2D.gravity.ToString(),
         MoneyLayout.SceneName => Object.FindObjectOfType<MoneyThrower>()!.xval.ToString("F3", CultureInfo.InvariantCulture) + "/" + Object.FindObjectOfType<MoneyThrower>()!.yval.ToString("F3", CultureInfo.InvariantCulture),
         DropsLayout.SceneName => DropManager.instace!.Made.ToString(CultureInfo.InvariantCulture) + "/" + DropManager.instace.InPlay.ToString(CultureInfo.InvariantCulture),
+        FireworksLayout.SceneName => Object.FindObjectOfType<FireworksSpawner>()!.obj is null ? "nothing launched" : "launched",
+        ColourSplashLayout.SceneName => Object.FindObjectOfType<ColorsSplashHandler>()!.ishit + "/" + Object.FindObjectOfType<SplashEmitter>()!.colour,
+        FlowerLayout.SceneName => FlowerPetalHandler.instance!.droppedPetals + "/" + FlowerPetalHandler.instance.Marks,
+        VideoLayout.SceneName => VideoChanger.instance!.index + "/" + VideoChanger.instance.audioIndex,
         _ => null,
     };
 
