@@ -131,9 +131,16 @@ public sealed class Gamemanager : MonoBehaviour
         if (isgameplay) Home();
     }
 
+    /// <summary>
+    /// Raised when the player leaves a toy through the home button or the back key, before the menu is opened: a toy
+    /// whose back control is the home button forgets what it keeps for the next visit here.
+    /// </summary>
+    public static event Action? HomeLeaving;
+
     /// <summary>The in-toy home button: pauses audio and goes back to the menu through the overlay.</summary>
     public void Home()
     {
+        HomeLeaving?.Invoke();
         AudioListener.pause = true;
         isPause = true;
         if (_loading)

@@ -121,16 +121,23 @@ public sealed class ToyCatalogue
         Toys.PopTap.SoundPads.SoundPadsLayout.Entry,
         // throws
         Toys.ThrowPhysics.Football.FootballLayout.Entry,
+        Toys.ThrowPhysics.ColourBalls.ColourBallsLayout.Entry,
+        Toys.ThrowPhysics.Stone.StoneLayout.Entry,
         // smash and press
         Toys.SmashPress.ScreenBreak.ScreenBreakLayout.Entry,
+        Toys.SmashPress.DiamondCrush.DiamondLayout.Entry,
         // press and shred
         Toys.SmashPress.Press.PressLayout.Entry,
         Toys.SmashPress.Shredder.ShredderLayout.Entry,
         // tilt, money, water
         Toys.ThrowPhysics.TiltBalls.TiltBallsLayout.Entry,
+        Toys.ThrowPhysics.Money.MoneyLayout.Entry,
+        Toys.ThrowPhysics.Drops.DropsLayout.Entry,
         // fireworks, splash, petals, video
         Toys.ThrowPhysics.Fireworks.FireworksLayout.Entry,
         Toys.ThrowPhysics.ColourSplash.ColourSplashLayout.Entry,
+        Toys.Gadgets.Flower.FlowerLayout.Entry,
+        Toys.Gadgets.VideoChanger.VideoLayout.Entry,
         // spinners, pens, pipe, bolt
         Toys.Gadgets.Spinner.SpinnerLayout.Entry,
         Toys.Gadgets.Disc.DiscLayout.Entry,
@@ -144,6 +151,8 @@ public sealed class ToyCatalogue
         Toys.Gadgets.Mirror.MirrorLayout.Entry,
         Toys.Gadgets.ChalkBoard.ChalkLayout.Entry,
         // books and unboxing
+        Toys.Gadgets.Unboxing.UnboxingLayout.Entry,
+        Toys.Gadgets.Books.BooksLayout.Entry,
         // slime
         Toys.Craft.Slime.SlimeLayout.Entry,
         Toys.Craft.SqueezeSlime.SqueezeSlimeLayout.Entry,

@@ -110,6 +110,20 @@ public sealed class BoltTests
     }
 
     [Fact]
+    public void A_cancelled_first_touch_ends_it_like_a_lifted_one()
+    {
+        using var h = Open();
+        Rub(h, HighLeft, 20f, 10);
+        h.T.Touch.Cancel();
+        h.T.Step();
+        Assert.False(B.isMoveAble);
+        Assert.False(B.isLoop);
+        float held = Height;
+        Rub(h, HighLeft, 20f, 20);
+        Assert.Equal(held, Height);
+    }
+
+    [Fact]
     public void Under_an_ad_panel_the_grind_fades_and_touches_do_nothing()
     {
         using var h = Open();

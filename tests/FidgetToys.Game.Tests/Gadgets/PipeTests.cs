@@ -103,6 +103,23 @@ public sealed class PipeTests
     }
 
     [Fact]
+    public void A_cancelled_touch_lets_go_of_the_handle_like_a_lifted_one()
+    {
+        using var h = Open();
+        Pull(h, 6f, 20);
+        Assert.True(Pipe.isMoveAble);
+        h.T.Touch.Cancel();
+        h.T.Step();
+        Assert.False(Pipe.isMoveAble);
+        Assert.False(Pipe.issound);
+        float held = Weight;
+        h.T.Touch.Down(GadgetHost.Reference(540f, 200f));
+        h.T.Step();
+        h.MoveOn(GadgetHost.Reference(540f, 200f), GadgetHost.Reference(540f, 800f), 20);
+        Assert.Equal(held, Weight);
+    }
+
+    [Fact]
     public void Stretching_allocates_nothing()
     {
         using var h = Open();

@@ -232,6 +232,28 @@ public sealed class PressTests : IDisposable
     }
 
     [Fact]
+    public void A_broken_object_comes_round_again_whole()
+    {
+        Bring(1);
+        var crate = _m.CurrentObject!;
+        var made = crate.GetComponentsInChildren<Rigidbody>().Select(b => (b, b.transform.localPosition)).ToArray();
+        HoldUntil(() => _m.AllDone);
+        Assert.True(_m.detachedBodies.Count > 2);
+        _t.StepSeconds(1f);
+        Bring(1);
+        Assert.Empty(_m.detachedBodies);
+        Assert.True(_m.eventTrigger!.enabled);
+        foreach (var (body, at) in made)
+        {
+            Assert.True(body.isKinematic);
+            Assert.True(Vector3.Distance(at, body.transform.localPosition) < 1e-4f, body.name);
+        }
+        // It breaks again as it did the first time.
+        HoldUntil(() => _m.AllDone);
+        Assert.True(_m.AllDone);
+    }
+
+    [Fact]
     public void A_breakable_object_leaves_no_squash_renderer_behind()
     {
         Bring(0);

@@ -2,11 +2,16 @@ using System.Globalization;
 using System.Numerics;
 using FidgetToys.Game.Shell;
 using FidgetToys.Game.Toys.ThrowPhysics.TiltBalls;
+using FidgetToys.Game.Toys.ThrowPhysics.Drops;
+using FidgetToys.Game.Toys.ThrowPhysics.Money;
 using FidgetToys.Game.Toys.Craft.Pottery;
 using FidgetToys.Game.Toys.Gadgets;
 using FidgetToys.Game.Toys.Gadgets.Bolt;
 using FidgetToys.Game.Toys.Gadgets.ChalkBoard;
+using FidgetToys.Game.PageCurl;
+using FidgetToys.Game.Toys.Gadgets.Books;
 using FidgetToys.Game.Toys.Gadgets.Mirror;
+using FidgetToys.Game.Toys.Gadgets.Unboxing;
 using FidgetToys.Game.Toys.Gadgets.Disc;
 using FidgetToys.Game.Toys.Gadgets.Globe;
 using FidgetToys.Game.Toys.Gadgets.Pens;
@@ -14,6 +19,10 @@ using FidgetToys.Game.Toys.Gadgets.Pipe;
 using FidgetToys.Game.Toys.Gadgets.RingWheel;
 using FidgetToys.Game.Toys.Gadgets.Spinner;
 using FidgetToys.Game.Toys.Gadgets.Zipper;
+using FidgetToys.Game.Toys.Gadgets.Flower;
+using FidgetToys.Game.Toys.Gadgets.VideoChanger;
+using FidgetToys.Game.Toys.ThrowPhysics.Fireworks;
+using FidgetToys.Game.Toys.ThrowPhysics.ColourSplash;
 using FidgetToys.Game.Toys.PopTap.BubbleWrap;
 using FidgetToys.Game.Toys.PopTap.ButtonBoard;
 using FidgetToys.Game.Toys.PopTap.Lamp;
@@ -30,7 +39,10 @@ using FidgetToys.Game.Toys.PopTap.Tabla;
 using FidgetToys.Game.Toys.PopTap.ThumbCharger;
 using FidgetToys.Game.Toys.SmashPress.Hammer;
 using FidgetToys.Game.Toys.SmashPress.ScreenBreak;
+using FidgetToys.Game.Toys.SmashPress.DiamondCrush;
 using FidgetToys.Game.Toys.ThrowPhysics.Football;
+using FidgetToys.Game.Toys.ThrowPhysics.ColourBalls;
+using FidgetToys.Game.Toys.ThrowPhysics.Stone;
 using FidgetToys.Game.Toys.SmashPress.BulbSmash;
 using FidgetToys.Game.Toys.SmashPress.Balloons;
 using FidgetToys.Platform;
@@ -95,10 +107,14 @@ public sealed class PanelTouchTests
         DiscLayout.SceneName, PipeLayout.SceneName,
         // After its first touch the nut answers only touches begun on it, and the row lies above it.
         BoltLayout.SceneName, PressLayout.SceneName, ShredderLayout.SceneName,
+        // Film and pages are taken only by their lower corners, which the row does not cross.
+        UnboxingLayout.SceneName, BooksLayout.SceneName,
         // The throws answer only presses begun on the ball or the stone's water; the row lies away from them.
-        FootballLayout.SceneName,
-        // The tilt balls answer the tilt only.
-        TiltBallsLayout.SceneName };
+        FootballLayout.SceneName, ColourBallsLayout.SceneName, StoneLayout.SceneName,
+        // The tilt balls answer the tilt only; the pond takes taps above the water and the row lies over the water.
+        TiltBallsLayout.SceneName, DropsLayout.SceneName,
+        // A petal is plucked only by a press begun on it, and the row lies below the flower.
+        FlowerLayout.SceneName };
 
     static TestHost Open(string scene)
     {
@@ -118,6 +134,7 @@ public sealed class PanelTouchTests
         RisingBubblesLayout.SceneName => SpawnManager.instance!.count.ToString(CultureInfo.InvariantCulture),
         ShredderLayout.SceneName => string.Join(";", Object.FindObjectsOfType<Page>().Select(p => p.transform.position.ToString())) + PapperShredder.instance!.savedvalue,
         PressLayout.SceneName => Object.FindObjectOfType<HydrolicPressMover>()!.transform.position.ToString(),
+        DiamondLayout.SceneName => Object.FindObjectOfType<ObjectPoolForDiamond>()!.pooledObjects.Count(d => d.activeSelf).ToString(CultureInfo.InvariantCulture),
         ScreenBreakLayout.SceneName => Object.FindObjectsOfType<BreakScreenEvent>().Length.ToString(CultureInfo.InvariantCulture),
         HammerLayout.SceneName => Object.FindObjectOfType<HammerController>()!.transform.position.ToString(),
         PotteryScene.Name => string.Join(",", Object.FindObjectOfType<PotteryGenerator>()!.meshData.Radius.Select(r => r.ToString("F3", CultureInfo.InvariantCulture))),
@@ -138,9 +155,20 @@ public sealed class PanelTouchTests
         PensLayout.SceneName => Object.FindObjectOfType<PenController>()!.currentPen!.penObj!.transform.rotation.ToString(),
         PipeLayout.SceneName => Object.FindObjectOfType<PipController>()!.f.ToString("F3", CultureInfo.InvariantCulture),
         BoltLayout.SceneName => Object.FindObjectOfType<BoltController>()!.movingObj!.localPosition.Y.ToString("F6", CultureInfo.InvariantCulture),
+        UnboxingLayout.SceneName => Object.FindObjectOfType<Book1>() is { } film ? film.currentPage + ":" + film.pageDragging + ":" + film.c : "no box",
+        BooksLayout.SceneName => Object.FindObjectOfType<PageController>() is { ShownBook: { } book } books
+            ? books.prev + ":" + book.currentPage + ":" + book.pageDragging + ":" + t.Sounds.Count(s => s.Clip.Contains("/Books/")) : "no book",
         FootballLayout.SceneName => string.Join(",", SpawnBall.instance!.ball.Select(b => b.GetComponent<SwipeScript>()!.isControlable + "/" + b.activeSelf)),
+        StoneLayout.SceneName => ThrowObject.instance!.rb!.velocity.ToString(),
+        ColourBallsLayout.SceneName => ColorBallSpawner.instance!.count + "/" + ColorBallSpawner.instance.Player!.GetComponent<Rigidbody>()!.isKinematic,
         // The balls answer the tilt only, never a press.
         TiltBallsLayout.SceneName => Physics2D.gravity.ToString(),
+        MoneyLayout.SceneName => Object.FindObjectOfType<MoneyThrower>()!.xval.ToString("F3", CultureInfo.InvariantCulture) + "/" + Object.FindObjectOfType<MoneyThrower>()!.yval.ToString("F3", CultureInfo.InvariantCulture),
+        DropsLayout.SceneName => DropManager.instace!.Made.ToString(CultureInfo.InvariantCulture) + "/" + DropManager.instace.InPlay.ToString(CultureInfo.InvariantCulture),
+        FireworksLayout.SceneName => Object.FindObjectOfType<FireworksSpawner>()!.obj is null ? "nothing launched" : "launched",
+        ColourSplashLayout.SceneName => Object.FindObjectOfType<ColorsSplashHandler>()!.ishit + "/" + Object.FindObjectOfType<SplashEmitter>()!.colour,
+        FlowerLayout.SceneName => FlowerPetalHandler.instance!.droppedPetals + "/" + FlowerPetalHandler.instance.Marks,
+        VideoLayout.SceneName => VideoChanger.instance!.index + "/" + VideoChanger.instance.audioIndex,
         _ => null,
     };
 

@@ -103,7 +103,8 @@ public sealed class HydrolicPressMover : MonoBehaviour
         _atBottom = false;
         ReleasePress();
         detachedBodies.Clear();
-        if (CurrentObject) Destroy(CurrentObject!);
+        // The old object is put away to come round again as new, rather than made again from its template.
+        if (CurrentObject) CurrentObject!.SetActive(false);
         CurrentObject = null;
         skinnedMeshRenderer = null;
         BallTween = null;
@@ -112,7 +113,7 @@ public sealed class HydrolicPressMover : MonoBehaviour
         if (Object.Length > 0)
         {
             if ((uint)index >= (uint)Object.Length) index = 0;
-            CurrentObject = Instantiate(Object[index]);
+            CurrentObject = Take(Object[index]);
             skinnedMeshRenderer = CurrentObject.GetComponentInChildren<SkinnedMeshRenderer>();
             BallTween = CurrentObject.GetComponentInChildren<TweenAnimation>();
             Target = CurrentObject.transform.childCount - 1;
@@ -121,6 +122,23 @@ public sealed class HydrolicPressMover : MonoBehaviour
         AllDone = false;
         if (eventTrigger) eventTrigger!.enabled = true;
         playsoundBlend = false;
+    }
+
+    [NonSerialized] readonly Dictionary<Prefab, GameObject> _made = new();
+
+    /// <summary>The object of <paramref name="template"/>: the one made before, renewed, or a first copy.</summary>
+    GameObject Take(Prefab template)
+    {
+        if (_made.TryGetValue(template, out var made) && made)
+        {
+            made.GetComponent<PressedObject>()?.Renew();
+            made.SetActive(true);
+            return made;
+        }
+        var copy = Instantiate(template);
+        copy.AddComponent<PressedObject>().Remember();
+        _made[template] = copy;
+        return copy;
     }
 
     protected override void OnCollisionEnter(Collision collision)

@@ -17,7 +17,8 @@ public static class StripRun
     public static Animator Build(Transform parent, Vector3 teeth, int sheet, float width, float height, float binFloor)
     {
         var root = GameObject.Create("Strips " + sheet, parent, teeth);
-        var material = ShredderArt.Print(sheet);
+        // Lit evenly: a strip turned away from the light would read as grey card, not paper.
+        var material = new Material(ArtMaterials.Unlit(ShredderArt.Print(sheet).mainTexture)) { transparent = false, renderQueue = 2000 };
         var clip = new AnimationClip { name = "shred " + sheet, length = Length };
         var feed = Rotation.Euler(PapperShredder.FeedEuler.X, PapperShredder.FeedEuler.Y, PapperShredder.FeedEuler.Z);
         var rng = new ArtRandom("strips " + sheet);

@@ -72,7 +72,25 @@ public static class TiltBallsLayout
         renderer.sortingOrder = -10;
         var wall = tray.AddComponent<EdgeCollider2D>();
         wall.points = RoundedLoop(TiltBallsArt.InnerWidth / 2f, TiltBallsArt.InnerHeight / 2f, TiltBallsArt.Corner, 6);
-        wall.sharedMaterial = new PhysicsMaterial2D("wood") { friction = 0.05f, bounciness = 0.3f };
+        var wood = new PhysicsMaterial2D("wood") { friction = 0.05f, bounciness = 0.3f };
+        wall.sharedMaterial = wood;
+        // Thick walls behind the rim's line, so no ball ever passes through it however hard it is tilted.
+        float hx = TiltBallsArt.InnerWidth / 2f, hy = TiltBallsArt.InnerHeight / 2f;
+        Wall(tray.transform, new Vector2(-hx - WallDepth / 2f, 0f), new Vector2(WallDepth, 2f * hy + 2f * WallDepth), wood);
+        Wall(tray.transform, new Vector2(hx + WallDepth / 2f, 0f), new Vector2(WallDepth, 2f * hy + 2f * WallDepth), wood);
+        Wall(tray.transform, new Vector2(0f, -hy - WallDepth / 2f), new Vector2(2f * hx, WallDepth), wood);
+        Wall(tray.transform, new Vector2(0f, hy + WallDepth / 2f), new Vector2(2f * hx, WallDepth), wood);
+    }
+
+    const float WallDepth = 1f;
+
+    static void Wall(Transform tray, Vector2 at, Vector2 size, PhysicsMaterial2D wood)
+    {
+        var wall = GameObject.Create("Wall", tray, new Vector3(at.X, at.Y, 0f));
+        wall.tag = BallCollision.TrayTag;
+        var box = wall.AddComponent<BoxCollider2D>();
+        box.size = size;
+        box.sharedMaterial = wood;
     }
 
     /// <summary>A closed loop round a rounded rectangle of half-size (hx, hy), each corner in <paramref name="steps"/> segments.</summary>
@@ -136,7 +154,6 @@ public static class TiltBallsLayout
         // The light stays at the upper left: the picture does not turn with the roll, and the balls slide as freely
         // as they would roll, so a pile never jams against a wall.
         body.freezeRotation = true;
-        body.collisionDetectionMode = CollisionDetectionMode2D.Continuous;
         var source = go.AddComponent<AudioSource>();
         source.playOnAwake = false;
         source.clip = clack[0];
