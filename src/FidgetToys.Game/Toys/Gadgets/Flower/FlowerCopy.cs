@@ -40,11 +40,10 @@ public sealed class FlowerCopy : MonoBehaviour
         for (int i = 0; i < petals.Length && i < _homePositions.Length; i++)
         {
             var p = petals[i];
-            p.gameObject.SetActive(false);
-            p.transform.SetParent(head, false);
+            if (p.transform.parent != head) p.transform.SetParent(head, false);
             p.transform.localPosition = _homePositions[i];
             p.transform.localRotation = _homeRotations[i];
-            p.gameObject.SetActive(true);
+            p.Restore();
         }
         _bloom = 0f;
         _nod = 0f;
@@ -55,7 +54,7 @@ public sealed class FlowerCopy : MonoBehaviour
     public void Retire()
     {
         for (int i = 0; i < petals.Length; i++)
-            if (!petals[i].isremove) petals[i].gameObject.SetActive(false);
+            if (!petals[i].isremove) petals[i].Park();
         if (head) head!.gameObject.SetActive(false);
     }
 

@@ -23,16 +23,35 @@ public sealed class FlowerPetalClick : MonoBehaviour
 
     [NonSerialized] float _phase, _fallTime;
 
+    [NonSerialized] SpriteRenderer? _look;
+    [NonSerialized] Collider2D? _shape;
+
     protected override void OnEnable()
     {
         rb = GetComponent<Rigidbody2D>();
+        _look = GetComponent<SpriteRenderer>();
+        _shape = GetComponent<Collider2D>();
+        Restore();
+    }
+
+    /// <summary>Back on the flower: still, shown and tappable.</summary>
+    public void Restore()
+    {
         isremove = false;
-        if (rb is not null)
-        {
-            rb.bodyType = RigidbodyType2D.Static;
-            rb.velocity = Vector2.Zero;
-            rb.angularVelocity = 0f;
-        }
+        if (_look is not null) _look.enabled = true;
+        if (_shape is not null && !_shape.enabled) _shape.enabled = true;
+        if (rb is null) return;
+        if (rb.bodyType != RigidbodyType2D.Static) rb.bodyType = RigidbodyType2D.Static;
+        rb.velocity = Vector2.Zero;
+        rb.angularVelocity = 0f;
+        if (!rb.simulated) rb.simulated = true;
+    }
+
+    /// <summary>Out of play until the flower blooms again: hidden, and left out of the physics.</summary>
+    public void Park()
+    {
+        if (_look is not null) _look.enabled = false;
+        if (rb is not null && rb.simulated) rb.simulated = false;
     }
 
     /// <summary>A press on the petal: ignored while an ad panel is open or once the petal is off.</summary>
@@ -49,6 +68,8 @@ public sealed class FlowerPetalClick : MonoBehaviour
         isremove = true;
         _phase = FidgetToys.Platform.Random.Range(0f, MathF.Tau);
         _fallTime = 0f;
+        // A falling petal is out of reach and brushes past the others rather than knock into them.
+        if (_shape is not null) _shape.enabled = false;
         // It falls on its own, free of the head's nodding.
         if (flower is not null) transform.SetParent(flower.transform, true);
         if (rb is not null)
@@ -66,10 +87,10 @@ public sealed class FlowerPetalClick : MonoBehaviour
 
     protected override void FixedUpdate()
     {
-        if (!isremove || rb is null) return;
+        if (!isremove || rb is null || !rb.simulated) return;
         _fallTime += Time.fixedDeltaTime;
         // A leaf-like flutter: a sideways push that swings back and forth.
         rb.AddForce(new Vector2(MathF.Sin(_phase + _fallTime * sway) * drift * rb.mass, 0f));
-        if (transform.position.Y < OffScreenY) gameObject.SetActive(false);
+        if (transform.position.Y < OffScreenY) Park();
     }
 }
