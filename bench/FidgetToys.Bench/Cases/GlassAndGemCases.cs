@@ -41,3 +41,49 @@ public sealed class DiamondsPilingCase : ScriptedToyCase
         }
     }
 }
+
+/// <summary>The glass and gem toys in the real window, played by an input script written for the run.</summary>
+public abstract class GlassAndGemWindowCase : BenchCase, IMeasuresItself
+{
+    public override int Frames => 1200;
+    public override void Setup() { }
+    public override void Frame() { }
+
+    protected abstract string Scene { get; }
+    /// <summary>The script's body, played once after a second's wait; the game quits when the frames are counted.</summary>
+    protected abstract string Play();
+
+    public (int frames, double medianMs, double p99Ms, double bytesPerFrame)? Measure()
+    {
+        var script = Path.Combine(Path.GetTempPath(), $"fidget-{Name}-{Guid.NewGuid():N}.txt");
+        File.WriteAllText(script, "wait 1\n" + Play() + "quit\n");
+        try { return WindowRun.Measure(Name, Scene, Frames, script); }
+        finally { File.Delete(script); }
+    }
+}
+
+public sealed class ScreenCrackingWindowCase : GlassAndGemWindowCase
+{
+    public override string Name => "screen-cracking-window";
+    protected override string Scene => ScreenBreakLayout.SceneName;
+
+    protected override string Play()
+    {
+        var text = new System.Text.StringBuilder();
+        for (int i = 0; i < 120; i++) text.Append("tap ").Append(160 + i * 97 % 760).Append(' ').Append(380 + i * 211 % 1200).Append("\nframes 10\n");
+        return text.ToString();
+    }
+}
+
+public sealed class DiamondsPilingWindowCase : GlassAndGemWindowCase
+{
+    public override string Name => "diamonds-piling-window";
+    protected override string Scene => DiamondLayout.SceneName;
+
+    protected override string Play()
+    {
+        var text = new System.Text.StringBuilder();
+        for (int i = 0; i < 4; i++) text.Append("down 540 1000\nmove 420 900\nwait 1.5\nmove 660 950\nwait 1.5\nup\ntap 540 1400\nwait 2\n");
+        return text.ToString();
+    }
+}

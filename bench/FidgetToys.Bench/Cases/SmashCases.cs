@@ -105,3 +105,25 @@ public sealed class HammerCase : ScriptedToyCase
         Host.Touch.DownAtWorld(target);
     }
 }
+
+/// <summary>The hammer in the real window: a tap every 0.3 s on the nails of the first wall in turn, every fifth on bare wood.</summary>
+public sealed class HammerWindowCase : PopTapWindowCase
+{
+    public override string Name => "window-hammer-tapping";
+    protected override string Scene => HammerLayout.SceneName;
+
+    protected override IEnumerable<string> Play(int frames)
+    {
+        // The last point is bare wood.
+        var points = CellsOf(Scene, _ => HammerLayout.Build(),
+            () => HammerController.instance!.spawnedObj.Select(n => n.transform.position).Append(new Vector3(0.45f, -1.2f, 0f)));
+        var wood = points[^1];
+        var nails = points[..^1];
+        for (int i = 0; i < frames; i++)
+        {
+            int tap = i / 18;
+            var at = tap % 5 == 4 || nails.Count == 0 ? wood : nails[tap % nails.Count];
+            yield return (i % 18) switch { 0 => At("down", at), 2 => "up", _ => "# -" };
+        }
+    }
+}

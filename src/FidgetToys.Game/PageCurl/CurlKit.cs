@@ -44,6 +44,8 @@ public static class CurlKit
         panel.pivot = new Vector2(0.5f, 0.5f);
         panel.sizeDelta = size;
         panel.anchoredPosition = centre;
+        // Nothing of the turn (the fold shadows least of all) shows outside the spread.
+        panel.gameObject.AddComponent<RectMask2D>();
         var book = panel.gameObject.AddComponent<Book1>();
         book.BookPanel = panel;
         book.bookPages = pages;

@@ -18,20 +18,39 @@ public sealed class DeviceServices
         get
         {
             if (OfflineOverride is bool off) return off ? NetworkReachability.NotReachable : NetworkReachability.ReachableViaLocalAreaNetwork;
-            // Reading the interfaces walks system files: look again at most every 15 seconds, not every frame.
+            // Reading the interfaces walks system files and makes tens of KB of garbage: the first answer is read
+            // here, later ones at most every 15 seconds on a worker thread, so a frame never pays for the walk.
             long now = Environment.TickCount64;
-            if (_checkedAt == 0 || now - _checkedAt > RecheckMs)
+            if (_checkedAt == 0)
             {
                 _checkedAt = now;
                 _reachable = HasNetworkInterface();
             }
-            return _reachable ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable;
+            else if (now - _checkedAt > RecheckMs && Interlocked.Exchange(ref _rechecking, 1) == 0)
+            {
+                _checkedAt = now;
+                ThreadPool.UnsafeQueueUserWorkItem(_recheck ??= new Recheck(this), preferLocal: false);
+            }
+            return Volatile.Read(ref _reachable) ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable;
         }
     }
 
-    const long RecheckMs = 15000;
+    /// <summary>Milliseconds between two looks at the interfaces (tests shorten it).</summary>
+    internal long RecheckMs { get; set; } = 15000;
     long _checkedAt;
     bool _reachable;
+    int _rechecking;
+    Recheck? _recheck;
+
+    /// <summary>One reused work item, so that queueing a re-check allocates nothing on the game thread.</summary>
+    sealed class Recheck(DeviceServices owner) : IThreadPoolWorkItem
+    {
+        public void Execute()
+        {
+            Volatile.Write(ref owner._reachable, HasNetworkInterface());
+            Volatile.Write(ref owner._rechecking, 0);
+        }
+    }
 
     static bool HasNetworkInterface()
     {

@@ -138,7 +138,8 @@ public static class Ui
         var handleArea = Create("Handle Slide Area", rt);
         handleArea.Stretch();
         var handle = CreateImage("Handle", handleArea, handleSprite, Color.white);
-        handle.rectTransform.sizeDelta = new Vector2(60f, 0f);
+        // A round knob as tall as the slider; callers that resize the slider size the knob with it.
+        handle.rectTransform.sizeDelta = new Vector2(60f, 60f);
         slider.fillRect = fill.rectTransform;
         slider.handleRect = handle.rectTransform;
         slider.targetGraphic = handle;

@@ -127,6 +127,6 @@ public sealed class DropsTests : IDisposable
         }
         // No kind ever needs more copies than can be in play at once.
         Assert.InRange(m.Made, 0, DropsArt.Things.Length * 12);
-        Assert.InRange(Water.SplashesMade, 0, 14);
+        Assert.InRange(Water.SplashesMade, 0, 16);
     }
 }

@@ -77,6 +77,21 @@ public sealed class WidgetTests : UiFixture
         Assert.Equal(2f, s.value);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(5f)]
+    [InlineData(10f)]
+    public void A_made_slider_shows_its_knob_on_the_track_at_its_value(float value)
+    {
+        var s = Ui.CreateSlider("Level", Canvas.transform, 0, 10, value);
+        s.rectTransform.Place(Vector2.Zero, new Vector2(100, 500), new Vector2(600, 60));
+        T.Step();
+        var knob = s.handleRect!.rect;
+        Assert.True(knob.width > 0f && knob.height > 0f, $"the knob is {knob.width} × {knob.height}");
+        Assert.True(knob.height <= s.rectTransform.rect.height, "the knob stays within the slider's height");
+        Assert.Equal(value / 10f, s.handleRect.anchorMin.X, 4);
+    }
+
     [Fact]
     public void An_input_field_keeps_to_its_limit_and_backspace_removes_the_last_letter()
     {

@@ -20,7 +20,7 @@ public sealed class DropManager : MonoBehaviour
     /// <summary>The object made last.</summary>
     public GameObject? obj;
     /// <summary>How many of each object are made ahead.</summary>
-    public int madeAhead = 3;
+    public int madeAhead = 6;
 
     [NonSerialized] Ray ray;
     [NonSerialized] RaycastHit2D hit;

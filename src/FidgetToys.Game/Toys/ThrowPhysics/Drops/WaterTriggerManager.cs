@@ -14,7 +14,7 @@ public sealed class WaterTriggerManager : MonoBehaviour
     public Prefab? DippingParticles;
     /// <summary>The height of the water's surface.</summary>
     public float surfaceY;
-    public int splashesMadeAhead = 6;
+    public int splashesMadeAhead = 12;
 
     [NonSerialized] readonly List<GameObject> _splashes = new(12);
 
