@@ -232,7 +232,7 @@ internal sealed class CameraPass
             var p = Vector3.Transform(b.positions[i], m);
             float rad = b.rotations[i] * Mathf.Deg2Rad;
             float cs = MathF.Cos(rad) * half, sn = MathF.Sin(rad) * half;
-            var rx = _right * cs + _up * sn;
+            var rx = (_right * cs + _up * sn) * b.widths[i];
             var ry = _up * cs - _right * sn;
             var col = RenderContext.Premultiplied(b.colors[i] * c.Color, c.Additive);
             RenderContext.Quad(tex, col,

@@ -117,6 +117,24 @@ public sealed class ParticleTests : IDisposable
     }
 
     [Fact]
+    public void FlippingParticlesTumbleEachAtItsOwnPaceAndOthersKeepFacingTheView()
+    {
+        var still = Make(p => { p.rateOverTime = 0f; p.startLifetime = 5f; });
+        var tumbling = Make(p => { p.rateOverTime = 0f; p.startLifetime = 5f; p.flipRate = new MinMaxCurve(0.8f, 2.2f); });
+        still.Emit(8);
+        tumbling.Emit(8);
+        var first = new float[8];
+        _t.StepSeconds(0.1f);
+        Array.Copy(tumbling.buffer!.widths, first, 8);
+        _t.StepSeconds(0.2f);
+        var w = tumbling.buffer!.widths;
+        Assert.All(still.buffer!.widths.Take(8), x => Assert.Equal(1f, x));
+        Assert.All(w.Take(8), x => Assert.InRange(x, -1f, 1f));
+        Assert.True(w.Take(8).Distinct().Count() > 4, "each note flips from its own phase");
+        Assert.All(Enumerable.Range(0, 8), i => Assert.NotEqual(first[i], w[i]));
+    }
+
+    [Fact]
     public void SteadyPlayStaysWithinTheBuffersAndAllocatesNothing()
     {
         var ps = Make(p => { p.rateOverTime = 500f; p.maxParticles = 200; p.startLifetime = 3f; p.drag = 0.5f; p.gravityModifier = 0.3f; });

@@ -20,6 +20,11 @@ public sealed class ParticleSystem : Renderer
     public MinMaxCurve startRotation = 0f;
     /// <summary>Degrees a second each particle turns.</summary>
     public MinMaxCurve rotationSpeed = 0f;
+    /// <summary>
+    /// Flips a second each particle turns about its own upright axis, each from its own phase (its drawn width swings
+    /// as the cosine); 0, the default, keeps every particle facing the view and draws nothing extra at random.
+    /// </summary>
+    public MinMaxCurve flipRate = 0f;
     public MinMaxGradient startColor = Color.white;
     /// <summary>Multiple of the world's gravity (9.81 units/s² downwards).</summary>
     public float gravityModifier;
@@ -210,6 +215,12 @@ public sealed class ParticleSystem : Renderer
             b.velocities[i] = v;
             b.positions[i] += v * step;
             b.rotations[i] += b.spins[i] * step;
+            if (b.flipRates[i] != 0f)
+            {
+                float phase = (b.flipPhases[i] + b.flipRates[i] * step) % MathF.Tau;
+                b.flipPhases[i] = phase;
+                b.widths[i] = MathF.Cos(phase);
+            }
             float t = age / b.lifetimes[i];
             b.colors[i] = colours is null ? b.startColors[i] : b.startColors[i] * colours.Evaluate(t);
             b.sizes[i] = sizes is null ? b.startSizes[i] : b.startSizes[i] * sizes.Evaluate(t);
@@ -235,6 +246,13 @@ public sealed class ParticleSystem : Renderer
             b.startColors[i] = b.colors[i] = startColor.Evaluate(Next());
             b.rotations[i] = startRotation.Evaluate(Next());
             b.spins[i] = rotationSpeed.Evaluate(Next());
+            if (flipRate.min == 0f && flipRate.max == 0f) { b.flipRates[i] = 0f; b.widths[i] = 1f; }
+            else
+            {
+                b.flipRates[i] = flipRate.Evaluate(Next()) * MathF.Tau;
+                b.flipPhases[i] = Next() * MathF.Tau;
+                b.widths[i] = MathF.Cos(b.flipPhases[i]);
+            }
             if (colorOverLifetime is not null) b.colors[i] = b.startColors[i] * colorOverLifetime.Evaluate(0f);
             if (sizeOverLifetime is not null) b.sizes[i] = b.startSizes[i] * sizeOverLifetime.Evaluate(0f);
         }

@@ -142,16 +142,22 @@ public sealed class ParticleBuffer
     public readonly Color[] colors;
     /// <summary>Degrees about the view direction.</summary>
     public readonly float[] rotations;
+    /// <summary>
+    /// Width multiple in −1..1 of each particle that flips about its own upright axis (a tumbling banknote shows its
+    /// edge at 0 and its back below 0); 1 for particles of a system that does not flip.
+    /// </summary>
+    public readonly float[] widths;
     public int count;
 
     internal readonly Vector3[] velocities;
-    internal readonly float[] ages, lifetimes, startSizes, spins;
+    internal readonly float[] ages, lifetimes, startSizes, spins, flipPhases, flipRates;
     internal readonly Color[] startColors;
 
     public ParticleBuffer(int capacity)
     {
         capacity = Math.Max(1, capacity);
         positions = new Vector3[capacity]; sizes = new float[capacity]; colors = new Color[capacity]; rotations = new float[capacity];
+        widths = new float[capacity]; flipPhases = new float[capacity]; flipRates = new float[capacity];
         velocities = new Vector3[capacity]; ages = new float[capacity]; lifetimes = new float[capacity];
         startSizes = new float[capacity]; spins = new float[capacity]; startColors = new Color[capacity];
     }
@@ -165,5 +171,6 @@ public sealed class ParticleBuffer
         positions[i] = positions[last]; sizes[i] = sizes[last]; colors[i] = colors[last]; rotations[i] = rotations[last];
         velocities[i] = velocities[last]; ages[i] = ages[last]; lifetimes[i] = lifetimes[last];
         startSizes[i] = startSizes[last]; spins[i] = spins[last]; startColors[i] = startColors[last];
+        widths[i] = widths[last]; flipPhases[i] = flipPhases[last]; flipRates[i] = flipRates[last];
     }
 }

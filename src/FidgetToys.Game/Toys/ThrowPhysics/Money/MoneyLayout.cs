@@ -113,6 +113,8 @@ public static class MoneyLayout
         ps.startSize = new MinMaxCurve(0.7f, 0.95f);
         ps.startRotation = new MinMaxCurve(0f, 360f);
         ps.rotationSpeed = new MinMaxCurve(-260f, 260f);
+        // Notes tumble as they fly: each flips over at its own pace.
+        ps.flipRate = new MinMaxCurve(0.8f, 2.2f);
         ps.gravityModifier = 0.32f;
         ps.drag = 0.9f;
         ps.texture = ArtCache.Texture(MoneyArt.NoteName(kind));
