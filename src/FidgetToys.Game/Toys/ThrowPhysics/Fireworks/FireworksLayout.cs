@@ -15,7 +15,7 @@ public static class FireworksLayout
 {
     public const string SceneName = "Fireworks";
     public const float ViewHalfHeight = 9.6f;
-    const int MadeAhead = 2;
+    const int MadeAhead = 4;
     /// <summary>Seconds a firework plays before it switches itself off and returns to the pool.</summary>
     public const int PlaySeconds = 3;
 
