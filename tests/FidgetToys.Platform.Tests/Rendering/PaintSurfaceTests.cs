@@ -144,16 +144,22 @@ public sealed class PaintSurfaceTests
         var s = Filled();
         var chalk = PaintBrush.Paint(Color.white, 9f, 0.4f, 0.9f, PaintGrain.Noise(64, 1), 0.8f);
         var cloth = PaintBrush.Eraser(20f, 0.8f, 0.6f);
-        s.Stroke(new Vector2(0f, 0f), new Vector2(10f, 10f), chalk);
+        // Warm both brushes' paths first, so the runtime's one-off work on a first call is not counted.
+        Strokes(s, chalk, cloth);
         long before = GC.GetAllocatedBytesForCurrentThread();
+        Strokes(s, chalk, cloth);
+        float covered = s.coveredFraction;
+        Assert.True(covered < 1f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    static void Strokes(PaintSurface s, PaintBrush chalk, PaintBrush cloth)
+    {
         for (int i = 0; i < 200; i++)
         {
             var a = new Vector2(i % W, (i * 7) % H);
             s.Stroke(a, a + new Vector2(25f, 12f), (i & 1) == 0 ? chalk : cloth);
         }
-        float covered = s.coveredFraction;
-        Assert.True(covered < 1f);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     // Sprite 200×120 texels at 100 texels a unit = 2 × 1.2 units.
