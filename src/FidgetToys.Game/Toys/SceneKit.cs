@@ -23,6 +23,36 @@ public static class SceneKit
         return cam;
     }
 
+    /// <summary>A main camera with a perspective view, standing at <paramref name="position"/> turned by <paramref name="rotation"/>.</summary>
+    public static Camera PerspectiveCamera(Vector3 position, Quaternion rotation, float fieldOfView, Color background,
+        float near = 0.1f, float far = 100f)
+    {
+        var go = new GameObject("Main Camera") { tag = "MainCamera" };
+        go.transform.position = position;
+        go.transform.rotation = rotation;
+        var cam = go.AddComponent<Camera>();
+        cam.fieldOfView = fieldOfView;
+        cam.nearClipPlane = near;
+        cam.farClipPlane = far;
+        cam.backgroundColor = background;
+        return cam;
+    }
+
+    /// <summary>
+    /// A painted backdrop <paramref name="distance"/> ahead of a perspective camera, square to it and filling its view
+    /// with <paramref name="over"/> to spare (so a shake or a tilt never shows its edge).
+    /// </summary>
+    public static Transform FarBackdrop(Camera camera, string picture, float distance, float over = 1.1f)
+    {
+        var backdrop = Backdrop(picture, 19f);
+        var t = camera.transform;
+        backdrop.position = t.position + t.forward * distance;
+        backdrop.rotation = t.rotation;
+        float fill = 2f * distance * MathF.Tan(camera.fieldOfView * 0.5f * Mathf.Deg2Rad) / 19f * over;
+        backdrop.localScale = new Vector3(fill, fill, 1f);
+        return backdrop;
+    }
+
     /// <summary>
     /// A backdrop picture as a sprite <paramref name="height"/> units high (the width follows the picture), far behind
     /// everything, for the full-view background fit to scale to the screen.

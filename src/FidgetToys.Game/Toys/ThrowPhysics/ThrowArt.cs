@@ -4,23 +4,12 @@ using SkiaSharp;
 
 namespace FidgetToys.Game.Toys.ThrowPhysics;
 
-/// <summary>Pictures and sounds the throwing toys share: a far backdrop square to the camera, glossy materials, a metal ping.</summary>
+/// <summary>Pictures and sounds the throwing toys share: glossy materials, a metal ping.</summary>
 public static class ThrowArt
 {
     public const string PingSound = "Sounds/Throws/ping";
 
     public static void Define() => SoundTakes.Define(PingSound, Ping);
-
-    /// <summary>A painted backdrop <paramref name="distance"/> ahead of the camera, square to it and filling its view.</summary>
-    public static void FarBackdrop(Camera camera, string picture, float distance, float over = 1.1f)
-    {
-        var backdrop = SceneKit.Backdrop(picture, 19f);
-        var t = camera.transform;
-        backdrop.position = t.position + t.forward * distance;
-        backdrop.rotation = t.rotation;
-        float fill = 2f * distance * MathF.Tan(camera.fieldOfView * 0.5f * Mathf.Deg2Rad) / 19f * over;
-        backdrop.localScale = new System.Numerics.Vector3(fill, fill, 1f);
-    }
 
     public static void Sprite(string name, int w, int h, Action<SKCanvas> draw)
     {

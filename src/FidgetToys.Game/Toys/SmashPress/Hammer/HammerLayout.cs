@@ -29,7 +29,8 @@ public static class HammerLayout
     {
         HammerArt.Define();
         LayerMask.SetLayerName(WallLayer, "Wall");
-        Backdrop(Camera());
+        // The warm backdrop far behind the wall, square to the view and large enough to fill it.
+        SceneKit.FarBackdrop(Camera(), "Sprites/Backdrops/warm", 40f, 1.15f);
 
         var wall = Wall(out var groups);
         var controller = HammerRig.Build(new Vector3(0.35f, -0.9f, 0.0866f), out _);
@@ -52,31 +53,13 @@ public static class HammerLayout
     const float CameraPitch = 34f, CameraDistance = 9.4f, FieldOfView = 27f;
     static readonly Vector3 CameraAim = new(0f, 0.42f, 0f);
 
-    static Transform Camera()
+    static Camera Camera()
     {
-        var go = new GameObject("Main Camera") { tag = "MainCamera" };
         float p = CameraPitch * Mathf.Deg2Rad;
-        go.transform.position = CameraAim + new Vector3(0f, MathF.Sin(p), MathF.Cos(p)) * CameraDistance;
-        go.transform.rotation = Rotation.Euler(CameraPitch, 180f, 0f);
-        var cam = go.AddComponent<Camera>();
-        cam.fieldOfView = FieldOfView;
-        cam.nearClipPlane = 0.1f;
-        cam.farClipPlane = 100f;
-        cam.backgroundColor = Palette.Cream;
-        return go.transform;
+        var at = CameraAim + new Vector3(0f, MathF.Sin(p), MathF.Cos(p)) * CameraDistance;
+        return SceneKit.PerspectiveCamera(at, Rotation.Euler(CameraPitch, 180f, 0f), FieldOfView, Palette.Cream);
     }
 
-    /// <summary>The warm backdrop far behind the wall, square to the view and large enough to fill it.</summary>
-    static void Backdrop(Transform camera)
-    {
-        const float distance = 40f;
-        var backdrop = SceneKit.Backdrop("Sprites/Backdrops/warm", 19f);
-        var forward = camera.forward;
-        backdrop.position = camera.position + forward * distance;
-        backdrop.rotation = camera.rotation;
-        float fill = 2f * distance * MathF.Tan(FieldOfView * 0.5f * Mathf.Deg2Rad) / 19f * 1.15f;
-        backdrop.localScale = new Vector3(fill, fill, 1f);
-    }
 
     static Animator Wall(out Transform[] groups)
     {

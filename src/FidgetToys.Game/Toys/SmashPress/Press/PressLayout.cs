@@ -24,8 +24,8 @@ public static class PressLayout
     public static void Build()
     {
         PressArt.Define();
-        var camera = Camera();
-        Backdrop(camera.transform);
+        var camera = SceneKit.PerspectiveCamera(new Vector3(0f, 4.1f, -11.5f), Rotation.Euler(9f, 0f, 0f), FieldOfView, Palette.Sky);
+        SceneKit.FarBackdrop(camera, "Sprites/Backdrops/fresh", 40f, 1.2f);
         Frame();
         var mover = Head();
         mover.Object = PressObjects.All();
@@ -39,29 +39,6 @@ public static class PressLayout
     }
 
     const float FieldOfView = 50f;
-
-    static Camera Camera()
-    {
-        var go = new GameObject("Main Camera") { tag = "MainCamera" };
-        go.transform.position = new Vector3(0f, 4.1f, -11.5f);
-        go.transform.rotation = Rotation.Euler(9f, 0f, 0f);
-        var cam = go.AddComponent<Camera>();
-        cam.fieldOfView = FieldOfView;
-        cam.nearClipPlane = 0.1f;
-        cam.farClipPlane = 100f;
-        cam.backgroundColor = Palette.Sky;
-        return cam;
-    }
-
-    static void Backdrop(Transform camera)
-    {
-        const float distance = 40f;
-        var backdrop = SceneKit.Backdrop("Sprites/Backdrops/fresh", 19f);
-        backdrop.position = camera.position + camera.forward * distance;
-        backdrop.rotation = camera.rotation;
-        float fill = 2f * distance * MathF.Tan(FieldOfView * 0.5f * Mathf.Deg2Rad) / 19f * 1.2f;
-        backdrop.localScale = new Vector3(fill, fill, 1f);
-    }
 
     static GameObject Block(string name, Transform? parent, Vector3 at, Vector3 size, Material material, float round = 0.05f)
     {

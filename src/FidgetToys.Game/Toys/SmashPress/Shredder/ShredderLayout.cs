@@ -29,8 +29,8 @@ public static class ShredderLayout
         ShredderArt.Define();
         LayerMask.SetLayerName(SheetLayer, "Paper");
         LayerMask.SetLayerName(SurfaceLayer, "Pen");
-        var camera = Camera();
-        Backdrop(camera.transform);
+        var camera = SceneKit.PerspectiveCamera(new Vector3(0f, 10.5f, -9.2f), Rotation.Euler(44f, 0f, 0f), FieldOfView, Palette.Peach);
+        SceneKit.FarBackdrop(camera, "Sprites/Backdrops/warm", 45f, 1.3f);
         Desk();
         var shredder = new GameObject("PapperShredder").AddComponent<PapperShredder>();
         shredder._layermask = 1 << SheetLayer;
@@ -51,29 +51,6 @@ public static class ShredderLayout
     }
 
     const float FieldOfView = 50f;
-
-    static Camera Camera()
-    {
-        var go = new GameObject("Main Camera") { tag = "MainCamera" };
-        go.transform.position = new Vector3(0f, 10.5f, -9.2f);
-        go.transform.rotation = Rotation.Euler(44f, 0f, 0f);
-        var cam = go.AddComponent<Camera>();
-        cam.fieldOfView = FieldOfView;
-        cam.nearClipPlane = 0.1f;
-        cam.farClipPlane = 100f;
-        cam.backgroundColor = Palette.Peach;
-        return cam;
-    }
-
-    static void Backdrop(Transform camera)
-    {
-        const float distance = 45f;
-        var backdrop = SceneKit.Backdrop("Sprites/Backdrops/warm", 19f);
-        backdrop.position = camera.position + camera.forward * distance;
-        backdrop.rotation = camera.rotation;
-        float fill = 2f * distance * MathF.Tan(FieldOfView * 0.5f * Mathf.Deg2Rad) / 19f * 1.3f;
-        backdrop.localScale = new Vector3(fill, fill, 1f);
-    }
 
     internal static GameObject Block(string name, Transform? parent, Vector3 at, Vector3 size, Material material, float round = 0.06f)
     {

@@ -28,7 +28,7 @@ public static class FootballLayout
     {
         FootballArt.Define();
         var cam = Camera();
-        ThrowArt.FarBackdrop(cam, FootballArt.Sky, 70f);
+        SceneKit.FarBackdrop(cam, FootballArt.Sky, 70f);
         Pitch();
         var net = Goal();
 

@@ -27,7 +27,7 @@ public static class StoneLayout
     {
         StoneArt.Define();
         var cam = Camera();
-        ThrowArt.FarBackdrop(cam, StoneArt.Sky, 90f, 1.2f);
+        SceneKit.FarBackdrop(cam, StoneArt.Sky, 90f, 1.2f);
         Shore();
         var water = Water();
         var jetty = Jetty();
