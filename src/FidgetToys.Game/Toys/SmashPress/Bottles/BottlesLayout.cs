@@ -22,7 +22,7 @@ public static class BottlesLayout
     public const float BallRadius = 0.055f, BallMass = 2f;
     /// <summary>The swipe's push across and up per reference pixel: gentler than the forward push, so a swipe aims where it points.</summary>
     public const float AcrossAndUp = 0.45f;
-    public const int BallsMadeAhead = 3, BottlesMadeAhead = 2, BurstsMadeAhead = 6, ShardsPerBottle = ShardBurst.Most;
+    public const int BallsMadeAhead = 3, BottlesMadeAhead = 4, BurstsMadeAhead = 6, ShardsPerBottle = ShardBurst.Most;
     public static readonly Vector3 BallSpot = new(0f, BallRadius + 0.004f, 0.35f);
     static readonly Vector3 CameraAt = new(0f, 0.42f, -0.55f);
     const float CameraPitch = 12f, FieldOfView = 42f;
