@@ -40,6 +40,7 @@ using FidgetToys.Game.Toys.PopTap.ThumbCharger;
 using FidgetToys.Game.Toys.SmashPress.Hammer;
 using FidgetToys.Game.Toys.SmashPress.ScreenBreak;
 using FidgetToys.Game.Toys.SmashPress.DiamondCrush;
+using FidgetToys.Game.Toys.SmashPress.ComputerMouse;
 using FidgetToys.Game.Toys.ThrowPhysics.Football;
 using FidgetToys.Game.Toys.ThrowPhysics.ColourBalls;
 using FidgetToys.Game.Toys.ThrowPhysics.Stone;
@@ -114,7 +115,9 @@ public sealed class PanelTouchTests
         // The tilt balls answer the tilt only; the pond takes taps above the water and the row lies over the water.
         TiltBallsLayout.SceneName, DropsLayout.SceneName,
         // A petal is plucked only by a press begun on it, and the row lies below the flower.
-        FlowerLayout.SceneName };
+        FlowerLayout.SceneName,
+        // The mouse answers presses begun on itself only, and the row crosses the pad above it.
+        ComputerMouseLayout.SceneName };
 
     static TestHost Open(string scene)
     {
@@ -136,6 +139,7 @@ public sealed class PanelTouchTests
         PressLayout.SceneName => Object.FindObjectOfType<HydrolicPressMover>()!.transform.position.ToString(),
         DiamondLayout.SceneName => Object.FindObjectOfType<ObjectPoolForDiamond>()!.pooledObjects.Count(d => d.activeSelf).ToString(CultureInfo.InvariantCulture),
         ScreenBreakLayout.SceneName => Object.FindObjectsOfType<BreakScreenEvent>().Length.ToString(CultureInfo.InvariantCulture),
+        ComputerMouseLayout.SceneName => MouseController.instance!.mouse_transform!.position + "/" + MouseController.instance.count + "/" + t.Sounds.Count(s => s.Clip.Contains("/ComputerMouse/")),
         HammerLayout.SceneName => Object.FindObjectOfType<HammerController>()!.transform.position.ToString(),
         PotteryScene.Name => string.Join(",", Object.FindObjectOfType<PotteryGenerator>()!.meshData.Radius.Select(r => r.ToString("F3", CultureInfo.InvariantCulture))),
         ZipperLayout.SceneName => Object.FindObjectOfType<Level6Zip>()!.curPosition.ToString() + t.Sounds.Count(s => s.Clip.Contains("/Zipper/")),
