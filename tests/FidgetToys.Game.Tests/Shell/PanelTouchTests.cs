@@ -41,6 +41,7 @@ using FidgetToys.Game.Toys.SmashPress.Hammer;
 using FidgetToys.Game.Toys.SmashPress.ScreenBreak;
 using FidgetToys.Game.Toys.SmashPress.DiamondCrush;
 using FidgetToys.Game.Toys.SmashPress.Bottles;
+using FidgetToys.Game.Toys.SmashPress.ComputerMouse;
 using FidgetToys.Game.Toys.ThrowPhysics.Football;
 using FidgetToys.Game.Toys.ThrowPhysics.ColourBalls;
 using FidgetToys.Game.Toys.ThrowPhysics.Stone;
@@ -115,7 +116,9 @@ public sealed class PanelTouchTests
         // The tilt balls answer the tilt only; the pond takes taps above the water and the row lies over the water.
         TiltBallsLayout.SceneName, DropsLayout.SceneName,
         // A petal is plucked only by a press begun on it, and the row lies below the flower.
-        FlowerLayout.SceneName };
+        FlowerLayout.SceneName,
+        // The mouse answers presses begun on itself only, and the row crosses the pad above it.
+        ComputerMouseLayout.SceneName };
 
     static TestHost Open(string scene)
     {
@@ -138,6 +141,7 @@ public sealed class PanelTouchTests
         DiamondLayout.SceneName => Object.FindObjectOfType<ObjectPoolForDiamond>()!.pooledObjects.Count(d => d.activeSelf).ToString(CultureInfo.InvariantCulture),
         BottlesLayout.SceneName => GlassBreakController.instance!.count + "/" + GlassBreakController.instance.spanwn.Count,
         ScreenBreakLayout.SceneName => Object.FindObjectsOfType<BreakScreenEvent>().Length.ToString(CultureInfo.InvariantCulture),
+        ComputerMouseLayout.SceneName => MouseController.instance!.mouse_transform!.position + "/" + MouseController.instance.count + "/" + t.Sounds.Count(s => s.Clip.Contains("/ComputerMouse/")),
         HammerLayout.SceneName => Object.FindObjectOfType<HammerController>()!.transform.position.ToString(),
         PotteryScene.Name => string.Join(",", Object.FindObjectOfType<PotteryGenerator>()!.meshData.Radius.Select(r => r.ToString("F3", CultureInfo.InvariantCulture))),
         ZipperLayout.SceneName => Object.FindObjectOfType<Level6Zip>()!.curPosition.ToString() + t.Sounds.Count(s => s.Clip.Contains("/Zipper/")),

@@ -1,0 +1,83 @@
+using FidgetToys.Game.Art;
+using FidgetToys.Game.Shell;
+using FidgetToys.Platform;
+
+namespace FidgetToys.Game.Toys.SmashPress.ComputerMouse;
+
+/// <summary>
+/// The two pooled press effects, each a switched-off template that plays when switched on and switches itself
+/// off a second later: a puff of candy sparkles where the mouse was pressed ("Finish"), and a ripple with a few
+/// glints on the monitor where the cursor clicked ("Bulb", with no collider, so the cursor's sensor never takes
+/// it for the target).
+/// </summary>
+public static class ClickEffects
+{
+    static readonly Color[] Candy = { Palette.Lemon, Palette.Aqua, Palette.Pink, Palette.Lime, Color.white };
+
+    public static GameObject PressSparkles(Transform parent)
+    {
+        var go = Template("Press sparkles", MouseController.PressEffectTag, parent);
+        var sparkles = Burst(go, 12, speed: (0.25f, 0.6f), life: (0.25f, 0.5f), size: (0.018f, 0.036f));
+        sparkles.texture = ArtCache.Texture("Sprites/Fx/sparkle");
+        sparkles.startColor = new MinMaxGradient(Candy[0], Candy[1]);
+        sparkles.shapeType = ParticleSystemShapeType.Sphere;
+        sparkles.shapeRadius = 0.02f;
+        sparkles.drag = 3f;
+        sparkles.startRotation = new MinMaxCurve(0f, 360f);
+        sparkles.sizeOverLifetime = LifetimeCurve.Linear(1f, 0.2f);
+        var dots = Burst(GameObject.Create("Dots", go.transform), 8, speed: (0.15f, 0.45f), life: (0.2f, 0.4f), size: (0.008f, 0.016f));
+        dots.texture = ArtCache.Texture("Sprites/Fx/dot");
+        dots.startColor = new MinMaxGradient(Candy[2], Candy[4]);
+        dots.shapeType = ParticleSystemShapeType.Sphere;
+        dots.shapeRadius = 0.015f;
+        dots.drag = 2f;
+        dots.colorOverLifetime = Fading();
+        return go;
+    }
+
+    public static GameObject CursorRipple(Transform parent)
+    {
+        var go = Template("Click ripple", MouseController.ClickEffectTag, parent);
+        var ring = Burst(go, 1, speed: (0f, 0f), life: (0.35f, 0.35f), size: (0.09f, 0.09f));
+        ring.texture = ArtCache.Texture(ComputerMouseArt.Ring);
+        ring.startColor = new MinMaxGradient(Color.white, Color.white);
+        ring.sizeOverLifetime = LifetimeCurve.Linear(0.25f, 1.3f);
+        ring.colorOverLifetime = Fading();
+        ring.sortingOrder = 32;
+        var glints = Burst(GameObject.Create("Glints", go.transform), 6, speed: (0.12f, 0.3f), life: (0.2f, 0.35f), size: (0.012f, 0.022f));
+        glints.texture = ArtCache.Texture("Sprites/Fx/sparkle");
+        glints.startColor = new MinMaxGradient(Palette.Lemon, Color.white);
+        glints.shapeType = ParticleSystemShapeType.Circle;
+        glints.shapeRadius = 0.01f;
+        glints.drag = 3f;
+        glints.sortingOrder = 33;
+        return go;
+    }
+
+    static Gradient Fading() => new((0f, Color.white), (0.6f, Color.white.WithAlpha(0.8f)), (1f, Color.white.WithAlpha(0f)));
+
+    static GameObject Template(string name, string tag, Transform parent)
+    {
+        var go = GameObject.Create(name, parent);
+        go.tag = tag;
+        go.SetActive(false);
+        go.AddComponent<DeactivateDelay>().delay = 1;
+        return go;
+    }
+
+    static ParticleSystem Burst(GameObject go, int count, (float, float) speed, (float, float) life, (float, float) size)
+    {
+        var ps = go.AddComponent<ParticleSystem>();
+        ps.loop = false;
+        ps.duration = 0.1f;
+        ps.rateOverTime = 0f;
+        ps.bursts = new[] { new ParticleBurst(0f, count) };
+        ps.startSpeed = new MinMaxCurve(speed.Item1, speed.Item2);
+        ps.startLifetime = new MinMaxCurve(life.Item1, life.Item2);
+        ps.startSize = new MinMaxCurve(size.Item1, size.Item2);
+        ps.simulationSpace = ParticleSystemSimulationSpace.World;
+        ps.maxParticles = count + 4;
+        ps.sortingOrder = 30;
+        return ps;
+    }
+}
