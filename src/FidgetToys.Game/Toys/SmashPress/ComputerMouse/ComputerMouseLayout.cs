@@ -113,12 +113,13 @@ public static class ComputerMouseLayout
     {
         var go = Part(name, body, mesh, ComputerMouseArt.Plastic(ComputerMouseArt.Buttons));
         go.tag = tag;
-        go.transform.localPosition = new Vector3(0f, MouseController.ButtonUp, 0f);
+        var centre = MouseMeshes.ButtonCentre(side);
+        go.transform.localPosition = new Vector3(centre.X, MouseController.ButtonUp, centre.Y);
         float front = MouseMeshes.Length / 2f, from = MouseMeshes.ButtonsFrom, inner = MouseMeshes.Channel, outer = MouseMeshes.Width / 2f;
         var box = go.AddComponent<BoxCollider>();
         // Above the palm's collider, so a press on the button finds the button first.
         float height = MouseMeshes.Height + 0.01f;
-        box.center = new Vector3(side * (inner + outer) / 2f, height / 2f - MouseController.ButtonUp, (from + front) / 2f);
+        box.center = new Vector3(0f, height / 2f - MouseController.ButtonUp, 0f);
         box.size = new Vector3(outer - inner, height, front - from);
         var shade = go.AddComponent<ButtonShade>();
         shade.look = go.GetComponent<MeshRenderer>();
