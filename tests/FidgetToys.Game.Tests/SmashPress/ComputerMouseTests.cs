@@ -234,6 +234,9 @@ public sealed class ComputerMouseTests : IDisposable
             Assert.Equal(40f, Turned(before), 1);
             var axle = Vector3.Transform(Vector3.UnitZ, wheel.rotation);
             Assert.Equal(1f, MathF.Abs(axle.X), 3);
+            // The ridge that was on top has rolled away from the player, with the finger.
+            var ridge = Vector3.Transform(Vector3.UnitY, Quaternion.Inverse(before));
+            Assert.True(Vector3.Transform(ridge, wheel.localRotation).Z > 0.5f);
             _t.Touch.Up();
             _t.Step();
             Assert.Equal(40f, Turned(before), 1);

@@ -24,16 +24,16 @@ public sealed class GlassAndGemWindowTests
     static bool Pinkish((byte r, byte g, byte b, byte a) p) => p.r > p.b + 30;
 
     [WindowFact]
-    public void The_mouse_at_rest_dragged_up_its_pad_clicking_and_rolling()
+    public void The_mouse_at_rest_steered_onto_the_target_clicking_and_rolling()
     {
         Visit("ComputerMouse", "mouse-visit.txt");
         var rest = Png.Load(Shot("mouse-rest"));
         var click = Png.Load(Shot("mouse-click"));
         Assert.True(File.Exists(Shot("mouse-roll")));
-        // The pink mouse sat in the middle of the blue pad, and has been dragged away from there.
+        // The pink mouse sat in the middle of the blue pad, and has been dragged down and to the left from there.
         Assert.True(Pinkish(rest.At(0.5, 0.62)), $"no mouse on the pad at rest: {rest.At(0.5, 0.62)}");
         Assert.False(Pinkish(click.At(0.5, 0.62)), $"the mouse did not move: {click.At(0.5, 0.62)}");
-        Assert.True(Pinkish(click.At(0.64, 0.48)), $"the mouse is not up the pad: {click.At(0.64, 0.48)}");
+        Assert.True(Pinkish(click.At(0.37, 0.72)), $"the mouse is not down the pad: {click.At(0.37, 0.72)}");
     }
 
     static int Difference((byte r, byte g, byte b, byte a) p, (byte r, byte g, byte b, byte a) q) =>

@@ -19,8 +19,13 @@ public static class MouseMeshes
 
     static float HalfLength => Length / 2f;
 
-    /// <summary>The half-width of the foot at <paramref name="z"/>, before the egg's taper.</summary>
-    static float Across(float z) => Width / 2f * (1f - 0.1f * z / HalfLength);
+    /// <summary>The half-width of the foot at <paramref name="z"/>.</summary>
+    static float Across(float z)
+    {
+        float v = z / HalfLength, waist = (v + 0.08f) / 0.32f;
+        // Narrowing towards the nose, and pinched a little at the sides where thumb and finger hold it.
+        return Width / 2f * (1f - 0.1f * v) * (1f - 0.06f * MathF.Exp(-waist * waist));
+    }
 
     /// <summary>How far out (0 the top, 1 the foot's edge) the point (x, z) lies.</summary>
     static float Out(float x, float z)
