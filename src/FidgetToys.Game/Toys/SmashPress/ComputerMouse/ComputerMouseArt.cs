@@ -296,7 +296,8 @@ public static class ComputerMouseArt
             var tick = new Signal(0.02f)
                 .Noise(0, 0.006f, r, FilterKind.Band, r.Range(2600f, 3400f), 2.2f, 1f, 0.0012f, 0.0002f)
                 .Tone(0, r.Range(1500f, 1800f), r.Range(1200f, 1400f), 0.003f, 0.35f, 0.0025f, 0.0002f);
-            loop.MixCircular(tick, i * seconds / ticks + r.Range(-0.003f, 0.003f), r.Range(0.75f, 1f));
+            // Each detent as firm as the next, so the roll sounds even; a little jitter keeps it from being a machine.
+            loop.MixCircular(tick.Normalise(0f), i * seconds / ticks + r.Range(-0.002f, 0.002f), r.Range(0.85f, 1f));
         }
         loop.RemoveDc().Normalise(-9f);
         return new AudioClip(name, loop.data, 1, Signal.Rate);
