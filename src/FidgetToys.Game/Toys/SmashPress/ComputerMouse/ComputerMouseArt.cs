@@ -14,7 +14,7 @@ public static class ComputerMouseArt
 {
     public const string Desk = "Textures/ComputerMouse/desk", Pad = "Textures/ComputerMouse/pad", Wallpaper = "Textures/ComputerMouse/wallpaper";
     public const string Arrow = "Textures/ComputerMouse/arrow", Target = "Textures/ComputerMouse/target", Shadow = "Textures/ComputerMouse/shadow";
-    public const string Ring = "Textures/ComputerMouse/ring";
+    public const string Ring = "Textures/ComputerMouse/ring", Mug = "Textures/ComputerMouse/mug";
     public const string ShellMesh = "Meshes/ComputerMouse/shell", LeftMesh = "Meshes/ComputerMouse/left", RightMesh = "Meshes/ComputerMouse/right", WheelMesh = "Meshes/ComputerMouse/wheel";
     public const string ClickDown = "Sounds/ComputerMouse/click_down", ClickUp = "Sounds/ComputerMouse/click_up", Ratchet = "Sounds/ComputerMouse/ratchet";
 
@@ -38,6 +38,7 @@ public static class ComputerMouseArt
         ArtCache.Define(Target, () => Painter.Paint(Target, 96, 96, PaintTarget));
         ArtCache.Define(Ring, () => Painter.Paint(Ring, 96, 96, PaintRing));
         ArtCache.Define(Shadow, () => Painter.Paint(Shadow, 128, 128, PaintShadow));
+        ArtCache.Define(Mug, () => Painter.Paint(Mug, 200, 170, PaintMug));
         ArtCache.Define(ShellMesh, () => MouseMeshes.Shell(ShellMesh));
         ArtCache.Define(LeftMesh, () => MouseMeshes.Button(LeftMesh, -1f, MouseController.ButtonUp));
         ArtCache.Define(RightMesh, () => MouseMeshes.Button(RightMesh, 1f, MouseController.ButtonUp));
@@ -204,6 +205,32 @@ public static class ComputerMouseArt
         paint.Shader = SKShader.CreateRadialGradient(new SKPoint(64, 64), 62f,
             new[] { Color.FromHex(0x3A1F3A).Sk(0.55f), Color.FromHex(0x3A1F3A).Sk(0.3f), Color.FromHex(0x3A1F3A).Sk(0f) }, new[] { 0f, 0.55f, 1f }, SKShaderTileMode.Clamp);
         c.DrawCircle(64, 64, 64, paint);
+    }
+
+    /// <summary>A mug of coffee seen from above, beside the pad: a candy-lemon glaze, its handle, and a heart drawn in the foam.</summary>
+    static void PaintMug(SKCanvas c)
+    {
+        const float cx = 86f, cy = 85f, r = 62f;
+        var glaze = Palette.Lemon;
+        using (var handle = Brush.RoundRect(new SKRect(cx + r - 12, cy - 17, cx + r + 40, cy + 17), 16f)) Brush.Solid(c, handle, glaze, 6f);
+        using (var hole = Brush.Fill(Palette.Darker(glaze, 0.1f))) c.DrawRoundRect(new SKRect(cx + r + 4, cy - 7, cx + r + 28, cy + 7), 7, 7, hole);
+        using (var rim = Brush.Circle(cx, cy, r)) Brush.Solid(c, rim, glaze, 10f, glossy: true);
+        using (var coffee = new SKPaint { IsAntialias = true })
+        {
+            coffee.Shader = SKShader.CreateRadialGradient(new SKPoint(cx - 10, cy - 10), r * 0.9f,
+                new[] { Color.FromHex(0xC98B5A).Sk(), Color.FromHex(0x8A5230).Sk(), Color.FromHex(0x5E3820).Sk() }, new[] { 0f, 0.7f, 1f }, SKShaderTileMode.Clamp);
+            c.DrawCircle(cx, cy, r - 9, coffee);
+        }
+        // The heart in the foam.
+        using var heart = new SKPathBuilder();
+        heart.MoveTo(cx, cy + 20);
+        heart.CubicTo(cx - 34, cy - 2, cx - 18, cy - 30, cx, cy - 12);
+        heart.CubicTo(cx + 18, cy - 30, cx + 34, cy - 2, cx, cy + 20);
+        heart.Close();
+        using var foam = heart.Detach();
+        using (var cream = Brush.Fill(Color.FromHex(0xFFF1DC).WithAlpha(0.92f))) c.DrawPath(foam, cream);
+        using var sheen = Brush.Stroke(Color.white.WithAlpha(0.55f), 3f);
+        c.DrawArc(new SKRect(cx - r + 6, cy - r + 6, cx + r - 6, cy + r - 6), 200, 70, false, sheen);
     }
 
     /// <summary>The catalogue card: the monitor with its wallpaper, the target and the cursor, and the pink mouse on its pad below.</summary>
