@@ -36,8 +36,8 @@ public sealed class ComputerMouseTests : IDisposable
     Vector3 CursorAt => _m.Cursor!.position;
     /// <summary>On the palm, behind the buttons.</summary>
     Vector2 Palm => TouchScript.ToScreen(Body + new Vector3(0f, MouseMeshes.Height, -0.09f));
-    Vector2 Left => TouchScript.ToScreen(_m.leftClick!.transform.position + new Vector3(-0.06f, MouseMeshes.Height * 0.8f, 0.13f));
-    Vector2 Right => TouchScript.ToScreen(_m.rightClick!.transform.position + new Vector3(0.06f, MouseMeshes.Height * 0.8f, 0.13f));
+    Vector2 Left => TouchScript.ToScreen(_m.leftClick!.transform.position + new Vector3(0f, MouseMeshes.Height * 0.8f, 0f));
+    Vector2 Right => TouchScript.ToScreen(_m.rightClick!.transform.position + new Vector3(0f, MouseMeshes.Height * 0.8f, 0f));
     Vector2 Wheel => TouchScript.ToScreen(_m.scroller!.position + new Vector3(0f, MouseMeshes.WheelRadius, 0f));
     int Played(string clip) => _t.Sounds.Count(s => s.Clip.StartsWith(clip, StringComparison.Ordinal));
     static int Showing(string tag) => ObjectsPooling.instance!.poolObj.Count(o => o.activeSelf && o.CompareTag(tag));
@@ -234,6 +234,9 @@ public sealed class ComputerMouseTests : IDisposable
             Assert.Equal(40f, Turned(before), 1);
             var axle = Vector3.Transform(Vector3.UnitZ, wheel.rotation);
             Assert.Equal(1f, MathF.Abs(axle.X), 3);
+            // The ridge that was on top has rolled away from the player, with the finger.
+            var ridge = Vector3.Transform(Vector3.UnitY, Quaternion.Inverse(before));
+            Assert.True(Vector3.Transform(ridge, wheel.localRotation).Z > 0.5f);
             _t.Touch.Up();
             _t.Step();
             Assert.Equal(40f, Turned(before), 1);

@@ -17,7 +17,9 @@ public static class ClickEffects
     public static GameObject PressSparkles(Transform parent)
     {
         var go = Template("Press sparkles", MouseController.PressEffectTag, parent);
-        var sparkles = Burst(go, 12, speed: (0.25f, 0.6f), life: (0.25f, 0.5f), size: (0.018f, 0.036f));
+        // The pressed part's origin lies inside the shell: the sparkles rise from its surface, above it.
+        var above = GameObject.Create("Above", go.transform, new System.Numerics.Vector3(0f, MouseMeshes.Height + 0.02f, 0f));
+        var sparkles = Burst(above, 12, speed: (0.3f, 0.7f), life: (0.3f, 0.55f), size: (0.03f, 0.055f));
         sparkles.texture = ArtCache.Texture("Sprites/Fx/sparkle");
         sparkles.startColor = new MinMaxGradient(Candy[0], Candy[1]);
         sparkles.shapeType = ParticleSystemShapeType.Sphere;
@@ -25,7 +27,7 @@ public static class ClickEffects
         sparkles.drag = 3f;
         sparkles.startRotation = new MinMaxCurve(0f, 360f);
         sparkles.sizeOverLifetime = LifetimeCurve.Linear(1f, 0.2f);
-        var dots = Burst(GameObject.Create("Dots", go.transform), 8, speed: (0.15f, 0.45f), life: (0.2f, 0.4f), size: (0.008f, 0.016f));
+        var dots = Burst(GameObject.Create("Dots", above.transform), 8, speed: (0.15f, 0.45f), life: (0.2f, 0.4f), size: (0.012f, 0.024f));
         dots.texture = ArtCache.Texture("Sprites/Fx/dot");
         dots.startColor = new MinMaxGradient(Candy[2], Candy[4]);
         dots.shapeType = ParticleSystemShapeType.Sphere;
@@ -38,13 +40,15 @@ public static class ClickEffects
     public static GameObject CursorRipple(Transform parent)
     {
         var go = Template("Click ripple", MouseController.ClickEffectTag, parent);
-        var ring = Burst(go, 1, speed: (0f, 0f), life: (0.35f, 0.35f), size: (0.09f, 0.09f));
-        ring.texture = ArtCache.Texture(ComputerMouseArt.Ring);
-        ring.startColor = new MinMaxGradient(Color.white, Color.white);
-        ring.sizeOverLifetime = LifetimeCurve.Linear(0.25f, 1.3f);
-        ring.colorOverLifetime = Fading();
-        ring.sortingOrder = 32;
-        var glints = Burst(GameObject.Create("Glints", go.transform), 6, speed: (0.12f, 0.3f), life: (0.2f, 0.35f), size: (0.012f, 0.022f));
+        var ring = GameObject.Create("Ring", go.transform);
+        ring.transform.localRotation = Rotation.Euler(90f, 0f, 0f);
+        var look = ring.AddComponent<SpriteRenderer>();
+        var texture = ArtCache.Texture(ComputerMouseArt.Ring);
+        look.sprite = new Sprite(texture, new RectF(0, 0, texture.width, texture.height), new System.Numerics.Vector2(0.5f, 0.5f), texture.width);
+        look.sortingOrder = 32;
+        var ripple = ring.AddComponent<ClickRipple>();
+        ripple.look = look;
+        var glints = Burst(GameObject.Create("Glints", go.transform), 7, speed: (0.15f, 0.35f), life: (0.22f, 0.4f), size: (0.018f, 0.03f));
         glints.texture = ArtCache.Texture("Sprites/Fx/sparkle");
         glints.startColor = new MinMaxGradient(Palette.Lemon, Color.white);
         glints.shapeType = ParticleSystemShapeType.Circle;

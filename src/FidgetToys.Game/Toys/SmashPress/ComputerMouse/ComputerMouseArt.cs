@@ -206,27 +206,55 @@ public static class ComputerMouseArt
         c.DrawCircle(64, 64, 64, paint);
     }
 
-    /// <summary>The catalogue card: the pink mouse on its pad, a cursor and the target.</summary>
+    /// <summary>The catalogue card: the monitor with its wallpaper, the target and the cursor, and the pink mouse on its pad below.</summary>
     public static void DrawCard(SKCanvas c, SKRect box)
     {
-        var pad = new SKRect(box.MidX - 120, box.MidY - 40, box.MidX + 120, box.MidY + 140);
-        using (var padShape = Brush.RoundRect(pad, 26f)) Brush.Solid(c, padShape, PadTop, 8f);
-        var body = new SKRect(box.MidX - 52, box.MidY - 20, box.MidX + 52, box.MidY + 130);
-        using (var mouse = Brush.Oval(body)) Brush.Solid(c, mouse, Shell, 10f, glossy: true);
-        using (var split = Brush.Stroke(Palette.Darker(Shell, 0.25f), 3f))
+        float mid = box.MidX;
+        var screen = new SKRect(mid - 118, box.Top + 46, mid + 118, box.Top + 186);
+        using (var monitor = Brush.RoundRect(SKRect.Inflate(screen, 12, 12), 22f)) Brush.Solid(c, monitor, Bezel, 8f);
+        var wallpaper = ArtCache.Texture(Wallpaper);
+        using (var image = SKImage.FromPixelCopy(new SKImageInfo(wallpaper.width, wallpaper.height, SKColorType.Rgba8888, SKAlphaType.Unpremul), wallpaper.pixels, wallpaper.width * 4))
+        using (var clip = Brush.RoundRect(screen, 8f))
         {
-            c.DrawLine(box.MidX, body.Top + 4, box.MidX, body.Top + 60, split);
-            c.DrawLine(body.Left + 8, body.Top + 62, body.Right - 8, body.Top + 62, split);
+            c.Save();
+            c.ClipPath(clip, SKClipOperation.Intersect, true);
+            c.DrawImage(image, screen, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear));
+            c.Restore();
         }
-        using (var wheel = Brush.RoundRect(new SKRect(box.MidX - 8, body.Top + 16, box.MidX + 8, body.Top + 48), 8f)) Brush.Solid(c, wheel, Rubber, 2f);
-        using (var target = Brush.Circle(box.MidX + 70, box.MidY - 110, 26f)) Brush.Solid(c, target, Palette.Coral, 4f);
-        using (var inner = Brush.Circle(box.MidX + 70, box.MidY - 110, 14f)) Brush.Solid(c, inner, Color.white, 0f);
-        using (var dot = Brush.Circle(box.MidX + 70, box.MidY - 110, 6f)) Brush.Solid(c, dot, Palette.Coral, 0f);
+        float tx = mid + 30, ty = screen.MidY + 18;
+        float[] rings = { 20f, 14f, 8f, 3.5f };
+        for (int i = 0; i < rings.Length; i++)
+        {
+            using var disc = Brush.Circle(tx, ty, rings[i]);
+            Brush.Solid(c, disc, i % 2 == 0 ? Palette.Coral : Color.white, i == 0 ? 3f : 0f);
+        }
         c.Save();
-        c.Translate(box.MidX + 62, box.MidY - 118);
-        c.Scale(1.1f);
+        c.Translate(tx - 3, ty - 3);
+        c.Scale(0.62f);
         PaintArrow(c);
         c.Restore();
+
+        var pad = new SKRect(mid - 128, box.Top + 214, mid + 128, box.Bottom - 22);
+        using (var padShape = Brush.RoundRect(pad, 24f)) Brush.Solid(c, padShape, PadTop, 8f);
+        var body = new SKRect(mid - 42, pad.Top + 12, mid + 42, pad.Top + 128);
+        using (var mouse = Brush.Oval(body)) Brush.Solid(c, mouse, Shell, 10f, glossy: true);
+        using (var buttons = Brush.Oval(body))
+        {
+            c.Save();
+            c.ClipPath(buttons, SKClipOperation.Intersect, true);
+            using var light = Brush.Fill(Buttons.WithAlpha(0.8f));
+            c.DrawRect(new SKRect(body.Left, body.Top, mid - 7, body.Top + 52), light);
+            c.DrawRect(new SKRect(mid + 7, body.Top, body.Right, body.Top + 52), light);
+            c.Restore();
+        }
+        using (var wheel = Brush.RoundRect(new SKRect(mid - 6, body.Top + 12, mid + 6, body.Top + 40), 6f)) Brush.Solid(c, wheel, Rubber, 2f);
+        using (var gloss = Brush.Oval(body))
+        {
+            c.Save();
+            c.ClipPath(gloss, SKClipOperation.Intersect, true);
+            Brush.Gloss(c, body, 0.55f);
+            c.Restore();
+        }
     }
 
     // ---- sounds ------------------------------------------------------------------------------------------

@@ -113,12 +113,13 @@ public static class ComputerMouseLayout
     {
         var go = Part(name, body, mesh, ComputerMouseArt.Plastic(ComputerMouseArt.Buttons));
         go.tag = tag;
-        go.transform.localPosition = new Vector3(0f, MouseController.ButtonUp, 0f);
+        var centre = MouseMeshes.ButtonCentre(side);
+        go.transform.localPosition = new Vector3(centre.X, MouseController.ButtonUp, centre.Y);
         float front = MouseMeshes.Length / 2f, from = MouseMeshes.ButtonsFrom, inner = MouseMeshes.Channel, outer = MouseMeshes.Width / 2f;
         var box = go.AddComponent<BoxCollider>();
         // Above the palm's collider, so a press on the button finds the button first.
         float height = MouseMeshes.Height + 0.01f;
-        box.center = new Vector3(side * (inner + outer) / 2f, height / 2f - MouseController.ButtonUp, (from + front) / 2f);
+        box.center = new Vector3(0f, height / 2f - MouseController.ButtonUp, 0f);
         box.size = new Vector3(outer - inner, height, front - from);
         var shade = go.AddComponent<ButtonShade>();
         shade.look = go.GetComponent<MeshRenderer>();
@@ -131,8 +132,9 @@ public static class ComputerMouseLayout
     {
         var holder = GameObject.Create("Wheel", body, new Vector3(0f, MouseMeshes.WheelCentre, MouseMeshes.WheelZ));
         holder.tag = MouseController.WheelTag;
-        // Its axle (local z) lies across the mouse, so a finger drawn up or down the screen rolls it.
-        holder.transform.localRotation = Rotation.Euler(0f, 90f, 0f);
+        // Its axle (local z) lies across the mouse, pointing to its left, so a finger drawn up the screen rolls its
+        // top away with the finger.
+        holder.transform.localRotation = Rotation.Euler(0f, -90f, 0f);
         holder.AddComponent<MeshFilter>().sharedMesh = ArtCache.Mesh(ComputerMouseArt.WheelMesh);
         holder.AddComponent<MeshRenderer>().sharedMaterial = ComputerMouseArt.WheelRubber();
         // A finger-sized grip round the small wheel, standing above the buttons' colliders; it turns with the wheel,
@@ -161,6 +163,7 @@ public static class ComputerMouseLayout
         mouse.point = Target(centre);
         mouse.Cursor = Cursor();
         mouse.txt = Counter(monitor.transform);
+        Lights(monitor.transform);
     }
 
     /// <summary>The target point: its collider (tagged "Bulb", kept out of the presses' rays) and its breathing picture.</summary>
@@ -193,12 +196,15 @@ public static class ComputerMouseLayout
         return go.transform;
     }
 
-    /// <summary>The count of targets hit, in a coral pill in the display's upper right corner.</summary>
+    /// <summary>The count of targets hit, beside a little target in a coral pill in the display's upper right corner.</summary>
     static TextMesh Counter(Transform monitor)
     {
-        var at = new Vector3(DisplaySize.X / 2f - 0.085f, -0.0015f, DisplaySize.Y / 2f - 0.05f);
-        Flat("Counter pill", monitor, at, new Vector2(0.14f, 0.065f), ComputerMouseArt.Picture("Sprites/UI/pill_coral", lit: false));
-        var label = GameObject.Create("Count", monitor, at + new Vector3(0f, 0.0008f, 0.002f));
+        var at = new Vector3(DisplaySize.X / 2f - 0.1f, -0.0015f, DisplaySize.Y / 2f - 0.05f);
+        Flat("Counter pill", monitor, at, new Vector2(0.17f, 0.066f), ComputerMouseArt.Picture("Sprites/UI/pill_coral", lit: false));
+        var icon = ComputerMouseArt.Picture(ComputerMouseArt.Target, lit: false);
+        icon.renderQueue = 3050;
+        Flat("Counter target", monitor, at + new Vector3(-0.045f, 0.0005f, 0f), new Vector2(0.05f, 0.05f), icon);
+        var label = GameObject.Create("Count", monitor, at + new Vector3(0.02f, 0.0008f, 0.002f));
         label.transform.localRotation = Rotation.Euler(90f, 0f, 0f);
         var text = label.AddComponent<TextMesh>();
         text.text = TwoDigitCount.Plain(0);
@@ -209,6 +215,15 @@ public static class ComputerMouseLayout
         text.color = Color.white;
         text.sortingOrder = 20;
         return text;
+    }
+
+    /// <summary>The monitor's little lights: the power light glowing lime on the lower edge of the case, the camera on the upper.</summary>
+    static void Lights(Transform monitor)
+    {
+        var power = ArtMaterials.Unlit(ArtCache.Texture("Sprites/Fx/dot"), Palette.Lime);
+        Flat("Power light", monitor, new Vector3(DisplaySize.X / 2f - 0.03f, -0.002f, -DisplaySize.Y / 2f - Border / 2f), new Vector2(0.012f, 0.012f), power);
+        var lens = ArtMaterials.Unlit(ArtCache.Texture("Sprites/Fx/dot"), Color.FromHex(0x1E1A2E));
+        Flat("Camera", monitor, new Vector3(0f, -0.002f, DisplaySize.Y / 2f + Border / 2f), new Vector2(0.011f, 0.011f), lens);
     }
 
     static void Pool()

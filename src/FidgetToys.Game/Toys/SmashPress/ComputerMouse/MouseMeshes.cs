@@ -19,8 +19,13 @@ public static class MouseMeshes
 
     static float HalfLength => Length / 2f;
 
-    /// <summary>The half-width of the foot at <paramref name="z"/>, before the egg's taper.</summary>
-    static float Across(float z) => Width / 2f * (1f - 0.1f * z / HalfLength);
+    /// <summary>The half-width of the foot at <paramref name="z"/>.</summary>
+    static float Across(float z)
+    {
+        float v = z / HalfLength, waist = (v + 0.08f) / 0.32f;
+        // Narrowing towards the nose, and pinched a little at the sides where thumb and finger hold it.
+        return Width / 2f * (1f - 0.1f * v) * (1f - 0.06f * MathF.Exp(-waist * waist));
+    }
 
     /// <summary>How far out (0 the top, 1 the foot's edge) the point (x, z) lies.</summary>
     static float Out(float x, float z)
@@ -74,6 +79,7 @@ public static class MouseMeshes
     /// </summary>
     public static Mesh Button(string name, float side, float upHeight)
     {
+        var centre = ButtonCentre(side);
         var b = new MeshBuilder();
         const int rows = 20, columns = 12;
         var index = new int[rows + 1, columns + 1];
@@ -88,7 +94,7 @@ public static class MouseMeshes
             {
                 float s = (float)k / columns;
                 float x = side * (inner + (edge - inner) * s);
-                var at = new Vector3(x, Top(x, z) + Proud - upHeight, z);
+                var at = new Vector3(x - centre.X, Top(x, z) + Proud - upHeight, z - centre.Y);
                 index[i, k] = b.Vertex(at, Normal(x, z), new Vector2(s, t));
             }
         }
@@ -97,6 +103,9 @@ public static class MouseMeshes
                 b.Quad(index[i, k], index[i + 1, k], index[i + 1, k + 1], index[i, k + 1]);
         return b.ToMesh(name);
     }
+
+    /// <summary>Where a button's object sits over the foot (x, z): the middle of its half of the front.</summary>
+    public static Vector2 ButtonCentre(float side) => new(side * (Channel + Width / 2f) / 2f, (ButtonsFrom + HalfLength) / 2f);
 
     /// <summary>The height of the wheel's axle in the mouse's frame: its top stands a little above the buttons.</summary>
     public static float WheelCentre => Top(0f, WheelZ) + Proud + 0.007f - WheelRadius;
