@@ -1,3 +1,4 @@
+using FidgetToys.Game.Toys.SmashPress.Bottles;
 using FidgetToys.Game.Toys.SmashPress.ComputerMouse;
 using FidgetToys.Game.Toys.SmashPress.DiamondCrush;
 using FidgetToys.Game.Toys.SmashPress.ScreenBreak;
@@ -46,6 +47,27 @@ public sealed class DiamondsPilingCase : ScriptedToyCase
     }
 }
 
+/// <summary>A throw of the steel ball every second, aimed along the row in turn, after a minute of play (ten tables and their sweeps).</summary>
+public sealed class BottlesSmashingCase : ScriptedToyCase
+{
+    public override string Name => "bottles-smashing";
+    protected override string Scene => BottlesLayout.SceneName;
+    protected override void Build() => BottlesLayout.Build();
+    protected override float PlayedBefore => 60f;
+    static readonly float[] Aims = { 20f, -160f, 170f, -60f, 90f, -260f, 260f };
+    System.Numerics.Vector2 _ball;
+
+    protected override void Play(int frame)
+    {
+        int inThrow = frame % 60;
+        if (frame == 0) _ball = FidgetToys.Platform.Testing.TouchScript.ToScreen(BottlesLayout.BallSpot);
+        var aim = new System.Numerics.Vector2(Aims[frame / 60 % Aims.Length], 450f);
+        if (inThrow == 0) Host.Touch.Down(_ball);
+        else if (inThrow <= 7) Host.Touch.MoveTo(_ball + aim * (inThrow / 7f));
+        else if (inThrow == 8) Host.Touch.UpAll();
+    }
+}
+
 /// <summary>The glass and gem toys in the real window, played by an input script written for the run.</summary>
 public abstract class GlassAndGemWindowCase : BenchCase, IMeasuresItself
 {
@@ -88,6 +110,20 @@ public sealed class DiamondsPilingWindowCase : GlassAndGemWindowCase
     {
         var text = new System.Text.StringBuilder();
         for (int i = 0; i < 4; i++) text.Append("down 540 1000\nmove 420 900\nwait 1.5\nmove 660 950\nwait 1.5\nup\ntap 540 1400\nwait 2\n");
+        return text.ToString();
+    }
+}
+
+public sealed class BottlesSmashingWindowCase : GlassAndGemWindowCase
+{
+    public override string Name => "bottles-smashing-window";
+    protected override string Scene => BottlesLayout.SceneName;
+
+    protected override string Play()
+    {
+        var text = new System.Text.StringBuilder();
+        int[] aims = { 20, -160, 170, -60, 90, -260, 260 };
+        for (int i = 0; i < 20; i++) text.Append("drag 540 1395 ").Append(540 + aims[i % aims.Length]).Append(" 935 0.12\nwait 0.9\n");
         return text.ToString();
     }
 }

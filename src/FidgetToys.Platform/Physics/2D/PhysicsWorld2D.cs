@@ -165,6 +165,32 @@ internal sealed class PhysicsWorld2D : SimulationMembers<Rigidbody2D, Collider2D
 
     protected override void DropSpareShapes(Collider2D c) => c.spareFixturesFit = false;
 
+    protected override bool Refit(Collider2D c)
+    {
+        var body = c.body!;
+        // A switch to or from a trigger changes how contacts are heard: that takes new fixtures.
+        if (c.fixtures.Count == 0 || c.fixtures[0].IsSensor != c.isTrigger) return false;
+        var t = c.transform;
+        _builder.BeginRefit(c.fixtures, t, body.Position.ToVector2(), body.Rotation);
+        c.BuildShapes(_builder);
+        if (!_builder.Refitted) return false;
+        c.knownVersion = t.version;
+        c.builtScale = t.lossyScale;
+        if (c.owner is { } owner)
+        {
+            var bt = owner.transform;
+            c.placedOffset = LocalIn(bt, t.position);
+            c.placedAngle = t.AngleZ() - bt.AngleZ();
+            ApplyMass(owner);
+        }
+        // The broad phase and the contacts go by the new outlines, and what they reach wakes to meet them.
+        var position = body.Position;
+        body.SetTransform(ref position, body.Rotation);
+        for (var edge = body.ContactList; edge is not null; edge = edge.Next)
+            if (edge.Other is { BodyType: BodyType.Dynamic, Awake: false } other) other.Awake = true;
+        return true;
+    }
+
     /// <summary>Lets go of the fixtures (and, for a static collider, the body) kept for the collider's return.</summary>
     protected override void Discard(Collider2D c)
     {

@@ -22,7 +22,7 @@ public static class BottlesLayout
     public const float BallRadius = 0.055f, BallMass = 2f;
     /// <summary>The swipe's push across and up per reference pixel: gentler than the forward push, so a swipe aims where it points.</summary>
     public const float AcrossAndUp = 0.45f;
-    public const int BallsMadeAhead = 3, BottlesMadeAhead = 4, BurstsMadeAhead = 6, ShardsPerBottle = ShardBurst.Most;
+    public const int BallsMadeAhead = 3, BottlesMadeAhead = 6, BurstsMadeAhead = 6, ShardsPerBottle = ShardBurst.Most;
     public static readonly Vector3 BallSpot = new(0f, BallRadius + 0.004f, 0.35f);
     static readonly Vector3 CameraAt = new(0f, 0.42f, -0.55f);
     const float CameraPitch = 12f, FieldOfView = 42f;
@@ -135,6 +135,7 @@ public static class BottlesLayout
         }
         pool._pool.Add(new pool(GlassGlint(go.transform), BurstsMadeAhead));
         go.SetActive(true);
+        go.AddComponent<PoolWakeUp>();
         return pool;
     }
 
@@ -222,13 +223,14 @@ public static class BottlesLayout
             shard.transform.localRotation = facing;
             shard.AddComponent<MeshFilter>().sharedMesh = ArtCache.Mesh(BottleArt.ShardMesh(i % BottleArt.ShardShapes));
             shard.AddComponent<MeshRenderer>().sharedMaterial = glass;
-            var box = shard.AddComponent<BoxCollider>();
-            box.size = new Vector3(0.03f, 0.036f, 0.008f);
-            box.material = new PhysicsMaterial("glass") { bounciness = 0.3f, dynamicFriction = 0.4f, staticFriction = 0.5f };
+            // The body before its collider: switched on again, the collider then joins its body, never the static world.
             var body = shard.AddComponent<Rigidbody>();
             body.mass = 0.03f;
             body.drag = 0.1f;
             body.angularDrag = 0.6f;
+            var box = shard.AddComponent<BoxCollider>();
+            box.size = new Vector3(0.03f, 0.036f, 0.008f);
+            box.material = new PhysicsMaterial("glass") { bounciness = 0.3f, dynamicFriction = 0.4f, staticFriction = 0.5f };
             shard.AddComponent<ImpactSound>().voice = clinks;
             burst.shards[i] = body;
             burst.restPositions[i] = at;
