@@ -18,7 +18,8 @@ public static class ComputerMouseLayout
     /// <summary>The display's rectangle on its plane (x, z) and the monitor case's border round it.</summary>
     public static readonly Vector2 DisplayCentre = new(0.015f, 0.36f), DisplaySize = new(0.5f, 0.41f);
     const float Border = 0.03f;
-    public const int EffectsMadeAhead = 3;
+    /// <summary>Copies of each press effect made up front: enough for a quick run of clicks, so steady play makes none.</summary>
+    public const int EffectsMadeAhead = 6;
     // The view keeps the pad clear of the corner buttons and the banner, and the monitor below the top buttons.
     const float CameraHeight = 3.6f, ViewHalfHeight = 1.234f, ViewCentreZ = -0.158f;
 
