@@ -262,10 +262,7 @@ public static class BottlesLayout
     /// <summary>A breaking bottle's glint: bright glass dust thrown up and a sparkle, gone in a second.</summary>
     static GameObject GlassGlint(Transform parent)
     {
-        var go = GameObject.Create("Glass glint", parent);
-        go.tag = SpawnedObject.BurstTag;
-        go.SetActive(false);
-        go.AddComponent<DeactivateDelay>().delay = 1;
+        var go = EffectBurst.Template("Glass glint", SpawnedObject.BurstTag, parent);
         var dust = Burst(go, 22, "Sprites/Fx/sparkle", (0.6f, 2.2f), (0.25f, 0.7f), (0.015f, 0.04f));
         dust.startColor = new MinMaxGradient(Color.white, Color.FromHex(0xDFF6FF));
         dust.additive = true;
@@ -281,21 +278,11 @@ public static class BottlesLayout
 
     static ParticleSystem Burst(GameObject go, int count, string texture, (float, float) speed, (float, float) life, (float, float) size)
     {
-        var ps = go.AddComponent<ParticleSystem>();
-        ps.loop = false;
-        ps.duration = 0.1f;
-        ps.rateOverTime = 0f;
-        ps.bursts = new[] { new ParticleBurst(0f, count) };
-        ps.startSpeed = new MinMaxCurve(speed.Item1, speed.Item2);
-        ps.startLifetime = new MinMaxCurve(life.Item1, life.Item2);
-        ps.startSize = new MinMaxCurve(size.Item1, size.Item2);
+        var ps = EffectBurst.Add(go, count, speed, life, size);
         ps.startRotation = new MinMaxCurve(0f, 360f);
         ps.shapeType = ParticleSystemShapeType.Sphere;
         ps.shapeRadius = 0.05f;
         ps.texture = ArtCache.Texture(texture);
-        ps.simulationSpace = ParticleSystemSimulationSpace.World;
-        ps.maxParticles = count + 4;
-        ps.sortingOrder = 10;
         return ps;
     }
 
