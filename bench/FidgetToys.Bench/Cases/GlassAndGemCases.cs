@@ -178,12 +178,12 @@ public sealed class MouseClickingWindowCase : GlassAndGemWindowCase
         var text = new System.Text.StringBuilder();
         for (int i = 0; i < 6; i++)
         {
-            text.Append("down 540 1261\nmove 590 1211\nframes 5\nmove 640 1161\nwait 1.2\nup\n");
-            text.Append("tap 583 998\nframes 6\ntap 697 998\nframes 6\n");
-            text.Append("down 640 1011\n");
-            for (int k = 1; k <= 20; k++) text.Append("move 640 ").Append(1011 - 3 * k).Append("\nframes 1\n");
+            text.Append("down 540 1144\nmove 590 1094\nframes 5\nmove 640 1044\nwait 1.2\nup\n");
+            text.Append("tap 589 899\nframes 6\ntap 691 899\nframes 6\n");
+            text.Append("down 640 911\n");
+            for (int k = 1; k <= 20; k++) text.Append("move 640 ").Append(911 - 3 * k).Append("\nframes 1\n");
             text.Append("up\nframes 10\n");
-            text.Append("down 640 1161\nmove 590 1211\nframes 5\nmove 540 1261\nwait 1.2\nup\n");
+            text.Append("down 640 1044\nmove 590 1094\nframes 5\nmove 540 1144\nwait 1.2\nup\n");
         }
         return text.ToString();
     }

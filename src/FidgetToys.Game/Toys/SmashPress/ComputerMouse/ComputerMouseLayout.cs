@@ -19,7 +19,8 @@ public static class ComputerMouseLayout
     public static readonly Vector2 DisplayCentre = new(0.015f, 0.36f), DisplaySize = new(0.5f, 0.41f);
     const float Border = 0.03f;
     public const int EffectsMadeAhead = 3;
-    const float CameraHeight = 3.6f, ViewHalfHeight = 1.1f, ViewCentreZ = -0.052f;
+    // The view keeps the pad clear of the corner buttons and the banner, and the monitor below the top buttons.
+    const float CameraHeight = 3.6f, ViewHalfHeight = 1.234f, ViewCentreZ = -0.158f;
 
     public static ToyEntry Entry { get; } = new(SceneName, "Computer Mouse", CardPicture, _ => Build());
 
@@ -35,6 +36,7 @@ public static class ComputerMouseLayout
         Camera();
         Desk();
         Pad();
+        Mug();
         Pool();
         var controller = new GameObject("MouseController");
         controller.transform.position = MouseStart;
@@ -67,6 +69,13 @@ public static class ComputerMouseLayout
     {
         float h = ViewHalfHeight * 2.6f;
         Flat("Desk", null, new Vector3(0.0132f, -0.002f, ViewCentreZ), new Vector2(h * 0.5625f * 1.3f, h), ComputerMouseArt.Picture(ComputerMouseArt.Desk));
+    }
+
+    /// <summary>A mug of coffee on the desk in the lower corner, away from the pad and the buttons.</summary>
+    static void Mug()
+    {
+        const float across = 0.3f;
+        Flat("Mug", null, new Vector3(-0.31f, 0.003f, -1.03f), new Vector2(across, across * 170f / 200f), ComputerMouseArt.Picture(ComputerMouseArt.Mug));
     }
 
     static void Pad()
