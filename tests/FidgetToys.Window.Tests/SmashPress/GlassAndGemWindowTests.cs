@@ -42,6 +42,7 @@ public sealed class GlassAndGemWindowTests
     [WindowTheory]
     [InlineData("ScreenBreaking", "screen-visit.txt", "screen-rest", "screen-cracked")]
     [InlineData("DiamondCrush", "diamond-visit.txt", "diamond-rest", "diamond-pile")]
+    [InlineData("BottleBreaking", "bottles-visit.txt", "bottles-rest", "bottles-sweep")]
     public void The_toy_at_rest_and_mid_play(string scene, string script, string rest, string played)
     {
         Visit(scene, script);
