@@ -1,3 +1,4 @@
+using FidgetToys.Game.Toys.SmashPress.Bottles;
 using FidgetToys.Game.Toys.SmashPress.ComputerMouse;
 using FidgetToys.Game.Toys.SmashPress.DiamondCrush;
 using FidgetToys.Game.Toys.SmashPress.ScreenBreak;
@@ -46,6 +47,27 @@ public sealed class DiamondsPilingCase : ScriptedToyCase
     }
 }
 
+/// <summary>A throw of the steel ball every second, aimed along the row in turn, after a minute of play (ten tables and their sweeps).</summary>
+public sealed class BottlesSmashingCase : ScriptedToyCase
+{
+    public override string Name => "bottles-smashing";
+    protected override string Scene => BottlesLayout.SceneName;
+    protected override void Build() => BottlesLayout.Build();
+    protected override float PlayedBefore => 60f;
+    static readonly float[] Aims = { 20f, -160f, 170f, -60f, 90f, -260f, 260f };
+    System.Numerics.Vector2 _ball;
+
+    protected override void Play(int frame)
+    {
+        int inThrow = frame % 60;
+        if (frame == 0) _ball = FidgetToys.Platform.Testing.TouchScript.ToScreen(BottlesLayout.BallSpot);
+        var aim = new System.Numerics.Vector2(Aims[frame / 60 % Aims.Length], 450f);
+        if (inThrow == 0) Host.Touch.Down(_ball);
+        else if (inThrow <= 7) Host.Touch.MoveTo(_ball + aim * (inThrow / 7f));
+        else if (inThrow == 8) Host.Touch.UpAll();
+    }
+}
+
 /// <summary>The glass and gem toys in the real window, played by an input script written for the run.</summary>
 public abstract class GlassAndGemWindowCase : BenchCase, IMeasuresItself
 {
@@ -88,6 +110,20 @@ public sealed class DiamondsPilingWindowCase : GlassAndGemWindowCase
     {
         var text = new System.Text.StringBuilder();
         for (int i = 0; i < 4; i++) text.Append("down 540 1000\nmove 420 900\nwait 1.5\nmove 660 950\nwait 1.5\nup\ntap 540 1400\nwait 2\n");
+        return text.ToString();
+    }
+}
+
+public sealed class BottlesSmashingWindowCase : GlassAndGemWindowCase
+{
+    public override string Name => "bottles-smashing-window";
+    protected override string Scene => BottlesLayout.SceneName;
+
+    protected override string Play()
+    {
+        var text = new System.Text.StringBuilder();
+        int[] aims = { 20, -160, 170, -60, 90, -260, 260 };
+        for (int i = 0; i < 20; i++) text.Append("drag 540 1395 ").Append(540 + aims[i % aims.Length]).Append(" 935 0.12\nwait 0.9\n");
         return text.ToString();
     }
 }
@@ -142,12 +178,12 @@ public sealed class MouseClickingWindowCase : GlassAndGemWindowCase
         var text = new System.Text.StringBuilder();
         for (int i = 0; i < 6; i++)
         {
-            text.Append("down 540 1261\nmove 590 1211\nframes 5\nmove 640 1161\nwait 1.2\nup\n");
-            text.Append("tap 583 998\nframes 6\ntap 697 998\nframes 6\n");
-            text.Append("down 640 1011\n");
-            for (int k = 1; k <= 20; k++) text.Append("move 640 ").Append(1011 - 3 * k).Append("\nframes 1\n");
+            text.Append("down 540 1144\nmove 590 1094\nframes 5\nmove 640 1044\nwait 1.2\nup\n");
+            text.Append("tap 589 899\nframes 6\ntap 691 899\nframes 6\n");
+            text.Append("down 640 911\n");
+            for (int k = 1; k <= 20; k++) text.Append("move 640 ").Append(911 - 3 * k).Append("\nframes 1\n");
             text.Append("up\nframes 10\n");
-            text.Append("down 640 1161\nmove 590 1211\nframes 5\nmove 540 1261\nwait 1.2\nup\n");
+            text.Append("down 640 1044\nmove 590 1094\nframes 5\nmove 540 1144\nwait 1.2\nup\n");
         }
         return text.ToString();
     }

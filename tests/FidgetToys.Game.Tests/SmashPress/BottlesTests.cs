@@ -273,4 +273,42 @@ public sealed class BottlesTests : IDisposable
         _t.StepSeconds(1.5f);
         Assert.True(C.count >= 1, "the flick flew through the row without breaking a bottle");
     }
+
+    [Fact]
+    public void Throwing_warm_allocates_nothing()
+    {
+        Open();
+        long bytes = 0;
+        for (int round = 0; round < 16; round++)
+        {
+            // Long enough for the pool to hold every ball that can be in play at once.
+            if (round == 10) bytes = 0;
+            bytes += ThrowMeasured(new Vector2(round % 2 == 0 ? 900f : -900f, 260f), 6);
+            bytes += _t.MeasureAllocatedBytes((int)(0.9f / _t.FrameSeconds));
+        }
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
+    public void Breaking_tables_warm_makes_nothing_new()
+    {
+        Open();
+        var aims = new[] { new Vector2(20f, 460f), new Vector2(-160f, 430f), new Vector2(170f, 440f), new Vector2(-60f, 470f), new Vector2(90f, 450f), new Vector2(-260f, 420f), new Vector2(260f, 420f) };
+        // Long enough for the physics to have met the piles of shards that tables leave.
+        for (int k = 0; k < 30; k++) { ThrowMeasured(aims[k % aims.Length], 7); _t.StepSeconds(0.8f); }
+        int made = ObjectsPooling.instance!.poolObj.Count, count = C.count;
+        long bytes = 0;
+        int frames = 0;
+        for (int k = 0; k < 40; k++)
+        {
+            bytes += ThrowMeasured(aims[k % aims.Length], 7) + _t.MeasureAllocatedBytes(48);
+            frames += 9 + 48;
+        }
+        Assert.True(C.count - count >= 30, "most throws break a bottle");
+        Assert.Equal(made, ObjectsPooling.instance.poolObj.Count);
+        // What is left is the physics library's contact islands growing to fit a new pile of shards now and then (a
+        // couple of hundred bytes each time, fewer as play goes on); a break or a sweep that allocated on each use would
+        // cost far more than this.
+        Assert.InRange(bytes / (double)frames, 0, 16);
+    }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using FidgetToys.Game.Art;
 using FidgetToys.Game.Services;
 using FidgetToys.Game.Shell;
 using FidgetToys.Game.Toys.SmashPress;
@@ -129,6 +130,7 @@ public sealed class ComputerMouseTests : IDisposable
         // The ripple shown at the cursor shares the target's tag but is no target: two clicks, no score.
         Assert.Equal(2, Showing(MouseController.ClickEffectTag));
         Assert.Equal(2, Showing(MouseController.PressEffectTag));
+        Assert.Equal(2, _t.Vibrations.Count);
         Assert.Equal(0, _m.count);
         Assert.Equal("0", _m.txt!.text);
         Assert.Equal(target, _m.point!.transform.position);
@@ -325,6 +327,20 @@ public sealed class ComputerMouseTests : IDisposable
     }
 
     [Fact]
+    public void A_click_the_pool_has_no_effects_for_still_clicks_and_scores()
+    {
+        var pool = ObjectsPooling.instance!;
+        pool._pool.Clear();
+        pool.poolObj.Clear();
+        TargetUnderCursor();
+        _t.Touch.Tap(Left);
+        Assert.Equal(1, _m.count);
+        Assert.Equal(1, Played(ComputerMouseArt.ClickDown));
+        Assert.Equal(1, Played(ComputerMouseArt.ClickUp));
+        Assert.Empty(_t.Errors);
+    }
+
+    [Fact]
     public void A_cancelled_touch_lets_go_of_the_button_and_the_drag()
     {
         _t.Touch.Down(Left);
@@ -361,5 +377,43 @@ public sealed class ComputerMouseTests : IDisposable
             bytes += _t.MeasureAllocatedBytes(20);
         }
         Assert.Equal(0, bytes);
+    }
+
+    static float Peak(float[] d, int from, int to)
+    {
+        float p = 0f;
+        for (int i = from; i < to; i++) p = MathF.Max(p, MathF.Abs(d[i]));
+        return p;
+    }
+
+    [Fact]
+    public void Press_and_release_click_differently_in_varied_takes_and_the_ratchet_is_a_seamless_loop_of_even_ticks()
+    {
+        float minusOneDb = MathF.Pow(10f, -1f / 20f);
+        var down = SoundBank.Get(ComputerMouseArt.ClickDown);
+        var up = SoundBank.Get(ComputerMouseArt.ClickUp);
+        foreach (var takes in new[] { down, up })
+        {
+            Assert.InRange(takes.Count, 3, 5);
+            Assert.Equal(takes.Count, takes.Clips.Select(c => string.Join(",", c.data.Take(400))).Distinct().Count());
+            foreach (var clip in takes.Clips)
+            {
+                Assert.InRange(Peak(clip.data, 0, clip.data.Length), 0.05f, minusOneDb);
+                Assert.True(MathF.Abs(clip.data[0]) < 1e-3f && MathF.Abs(clip.data[^1]) < 1e-3f, $"{clip.name} starts or ends with a click");
+            }
+        }
+        // The press is the firmer of the two.
+        Assert.True(Peak(down[0].data, 0, down[0].data.Length) > Peak(up[0].data, 0, up[0].data.Length) * 1.2f);
+
+        var loop = SoundBank.Get(ComputerMouseArt.Ratchet)[0];
+        var d = loop.data;
+        Assert.InRange(Peak(d, 0, d.Length), 0.05f, minusOneDb);
+        Assert.True(MathF.Abs(d[0] - d[^1]) < 0.02f, "the loop jumps at its seam");
+        // One detent tick in each twenty-fourth of a second, each about as loud as the others.
+        int slice = d.Length / 24;
+        float Around(int i) => i == 0 ? MathF.Max(Peak(d, 0, slice / 2), Peak(d, d.Length - slice / 2, d.Length)) : Peak(d, i * slice - slice / 2, i * slice + slice / 2);
+        var ticks = Enumerable.Range(0, 24).Select(Around).ToArray();
+        Assert.True(ticks.Min() > ticks.Max() * 0.4f, string.Join(" ", ticks));
+        Assert.True(_m.scroller_aduiosource!.loop && _m.scroller_aduiosource.isPlaying);
     }
 }

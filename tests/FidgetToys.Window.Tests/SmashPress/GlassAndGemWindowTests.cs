@@ -31,9 +31,9 @@ public sealed class GlassAndGemWindowTests
         var click = Png.Load(Shot("mouse-click"));
         Assert.True(File.Exists(Shot("mouse-roll")));
         // The pink mouse sat in the middle of the blue pad, and has been dragged down and to the left from there.
-        Assert.True(Pinkish(rest.At(0.5, 0.62)), $"no mouse on the pad at rest: {rest.At(0.5, 0.62)}");
-        Assert.False(Pinkish(click.At(0.5, 0.62)), $"the mouse did not move: {click.At(0.5, 0.62)}");
-        Assert.True(Pinkish(click.At(0.37, 0.72)), $"the mouse is not down the pad: {click.At(0.37, 0.72)}");
+        Assert.True(Pinkish(rest.At(0.5, 0.56)), $"no mouse on the pad at rest: {rest.At(0.5, 0.56)}");
+        Assert.False(Pinkish(click.At(0.5, 0.56)), $"the mouse did not move: {click.At(0.5, 0.56)}");
+        Assert.True(Pinkish(click.At(0.4, 0.64)), $"the mouse is not down the pad: {click.At(0.4, 0.64)}");
     }
 
     static int Difference((byte r, byte g, byte b, byte a) p, (byte r, byte g, byte b, byte a) q) =>
@@ -42,6 +42,7 @@ public sealed class GlassAndGemWindowTests
     [WindowTheory]
     [InlineData("ScreenBreaking", "screen-visit.txt", "screen-rest", "screen-cracked")]
     [InlineData("DiamondCrush", "diamond-visit.txt", "diamond-rest", "diamond-pile")]
+    [InlineData("BottleBreaking", "bottles-visit.txt", "bottles-rest", "bottles-sweep")]
     public void The_toy_at_rest_and_mid_play(string scene, string script, string rest, string played)
     {
         Visit(scene, script);

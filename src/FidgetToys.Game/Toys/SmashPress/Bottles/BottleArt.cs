@@ -14,7 +14,10 @@ namespace FidgetToys.Game.Toys.SmashPress.Bottles;
 /// </summary>
 public static class BottleArt
 {
-    public const string BackBar = "Sprites/Bottles/back_bar", SweepBand = "Sprites/Bottles/sweep", BarTop = "Textures/Bottles/bar";
+    public const string BackBar = "Sprites/Bottles/back_bar", SweepBand = "Sprites/Bottles/sweep", BarTop = "Textures/Bottles/bar",
+        Shadow = "Textures/Bottles/shadow";
+    /// <summary>The sweep's picture, in the proportions it is shown at.</summary>
+    public const int SweepWidth = 500, SweepHeight = 850;
     public const string SmashSound = "Sounds/Bottles/smash", ClinkSound = "Sounds/Bottles/clink", ThudSound = "Sounds/Bottles/thud",
         ThrowSound = "Sounds/Bottles/throw";
     public const int ShardShapes = 4;
@@ -53,7 +56,8 @@ public static class BottleArt
         }
         ArtCache.Define(BarTop, () => Painter.Paint(BarTop, 512, 512, PaintBar));
         ArtCache.Define(BackBar, () => Painter.Paint(BackBar, 540, 960, PaintBackBar));
-        ArtCache.Define(SweepBand, () => Painter.ToSprite(Painter.Paint(SweepBand, 640, 480, PaintSweep)));
+        ArtCache.Define(SweepBand, () => Painter.ToSprite(Painter.Paint(SweepBand, SweepWidth, SweepHeight, PaintSweep)));
+        ArtCache.Define(Shadow, () => Painter.Paint(Shadow, 128, 128, PaintShadow));
         SoundTakes.Define(SmashSound, Smash);
         SoundTakes.Define(ClinkSound, Clink);
         SoundTakes.Define(ThudSound, Thud);
@@ -317,31 +321,51 @@ public static class BottleArt
         Backdrops.Vignette(c, Color.FromHex(0x10282F), w, h);
     }
 
-    /// <summary>The sweep's band: a wave of candy colour with soft edges, glossy bubbles and twinkles.</summary>
+    /// <summary>The sweep's band: a wave of candy colour with rippled soft edges, glossy bubbles and twinkles.</summary>
     static void PaintSweep(SKCanvas c)
     {
-        float w = 640, h = 480;
-        using (var band = new SKPaint { IsAntialias = true })
+        float w = SweepWidth, h = SweepHeight, edge = w * 0.1f;
+        using var outline = new SKPathBuilder();
+        outline.MoveTo(edge, 0);
+        for (int i = 1; i <= 8; i++) outline.QuadTo(i % 2 == 0 ? edge * 1.6f : edge * 0.2f, h * (i - 0.5f) / 8f, edge, h * i / 8f);
+        outline.LineTo(w - edge, h);
+        for (int i = 7; i >= 0; i--) outline.QuadTo(i % 2 == 0 ? w - edge * 1.6f : w - edge * 0.2f, h * (i + 0.5f) / 8f, w - edge, h * i / 8f);
+        outline.Close();
+        using var band = outline.Detach();
+        using (var fill = new SKPaint { IsAntialias = true })
         {
-            band.Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(w * 0.3f, h),
+            fill.Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(w * 0.4f, h),
                 new[] { Palette.Aqua.Sk(), Palette.Royal.Sk(), Palette.Grape.Sk(), Palette.Pink.Sk() }, new[] { 0f, 0.35f, 0.7f, 1f }, SKShaderTileMode.Clamp);
-            c.DrawRect(0, 0, w, h, band);
+            c.DrawPath(band, fill);
         }
+        using (var rim = Brush.Stroke(Color.white.WithAlpha(0.55f), 6f)) c.DrawPath(band, rim);
+        c.Save();
+        c.ClipPath(band);
         var rng = new ArtRandom(SweepBand);
-        for (int i = 0; i < 26; i++)
+        for (int i = 0; i < 30; i++)
         {
-            float x = rng.Range(0, w), y = rng.Range(0, h), r = rng.Range(6, 26);
+            float x = rng.Range(0, w), y = rng.Range(0, h), r = rng.Range(6, 24);
             using var dot = new SKPaint { IsAntialias = true };
             dot.Shader = SKShader.CreateRadialGradient(new SKPoint(x - r * 0.3f, y - r * 0.3f), r * 1.3f,
                 new[] { SKColors.White.WithAlpha(150), SKColors.White.WithAlpha(30) }, null, SKShaderTileMode.Clamp);
             c.DrawCircle(x, y, r, dot);
         }
         using var sparkle = Brush.Fill(Color.white.WithAlpha(0.85f));
-        for (int i = 0; i < 12; i++)
+        for (int i = 0; i < 14; i++)
         {
-            using var star = Brush.Twinkle(rng.Range(20, w - 20), rng.Range(20, h - 20), rng.Range(8, 16), 2.5f);
+            using var star = Brush.Twinkle(rng.Range(edge, w - edge), rng.Range(20, h - 20), rng.Range(7, 14), 2.5f);
             c.DrawPath(star, sparkle);
         }
+        c.Restore();
+    }
+
+    /// <summary>A soft round shadow for a bottle standing on the bar.</summary>
+    static void PaintShadow(SKCanvas c)
+    {
+        using var paint = new SKPaint { IsAntialias = true };
+        paint.Shader = SKShader.CreateRadialGradient(new SKPoint(64, 64), 62,
+            new[] { SKColors.Black.WithAlpha(120), SKColors.Black.WithAlpha(60), SKColors.Transparent }, new[] { 0f, 0.5f, 1f }, SKShaderTileMode.Clamp);
+        c.DrawCircle(64, 64, 62, paint);
     }
 
     // ---- sounds ----------------------------------------------------------------------------------------

@@ -22,7 +22,7 @@ public static class BottlesLayout
     public const float BallRadius = 0.055f, BallMass = 2f;
     /// <summary>The swipe's push across and up per reference pixel: gentler than the forward push, so a swipe aims where it points.</summary>
     public const float AcrossAndUp = 0.45f;
-    public const int BallsMadeAhead = 3, BottlesMadeAhead = 4, BurstsMadeAhead = 6, ShardsPerBottle = ShardBurst.Most;
+    public const int BallsMadeAhead = 3, BottlesMadeAhead = 6, BurstsMadeAhead = 6, ShardsPerBottle = ShardBurst.Most;
     public static readonly Vector3 BallSpot = new(0f, BallRadius + 0.004f, 0.35f);
     static readonly Vector3 CameraAt = new(0f, 0.42f, -0.55f);
     const float CameraPitch = 12f, FieldOfView = 42f;
@@ -90,6 +90,9 @@ public static class BottlesLayout
         top.GetComponent<BoxCollider>()!.material = new PhysicsMaterial("bar") { bounciness = 0.2f, dynamicFriction = 0.45f, staticFriction = 0.6f };
         Block("Bar edge left", new Vector3(-BarHalfWidth - 0.02f, -0.07f, (BarNear + BarFar) / 2f), new Vector3(0.04f, 0.14f, length), BottleArt.BarEdge(), solid: false);
         Block("Bar edge right", new Vector3(BarHalfWidth + 0.02f, -0.07f, (BarNear + BarFar) / 2f), new Vector3(0.04f, 0.14f, length), BottleArt.BarEdge(), solid: false);
+        Block("Back rail", new Vector3(0f, 0.02f, BarFar - 0.03f), new Vector3(2f * BarHalfWidth + 0.08f, 0.04f, 0.06f), BottleArt.BarEdge());
+        var brass = new Material { name = "brass", color = Color.FromHex(0xE2B85A), shader = ShaderKind.Lit, smoothness = 0.85f };
+        Block("Brass strip", new Vector3(0f, 0.041f, BarFar - 0.03f), new Vector3(2f * BarHalfWidth + 0.08f, 0.004f, 0.062f), brass, solid: false);
         var wall = new GameObject("Back wall");
         wall.transform.position = new Vector3(0f, 0.8f, BackWallZ + 0.05f);
         var box = wall.AddComponent<BoxCollider>();
@@ -135,6 +138,7 @@ public static class BottlesLayout
         }
         pool._pool.Add(new pool(GlassGlint(go.transform), BurstsMadeAhead));
         go.SetActive(true);
+        go.AddComponent<PoolWakeUp>();
         return pool;
     }
 
@@ -174,6 +178,7 @@ public static class BottlesLayout
     /// <summary>A bottle of one kind: the whole bottle with its shadow, its trigger, and its shards held ready in its shape.</summary>
     static GameObject BottleTemplate(int kind, Transform parent, AudioSource source, SoundVariants smash, AudioClip success, ImpactVoice clinks)
     {
+        var shadowLook = ArtMaterials.Unlit(ArtCache.Texture(BottleArt.Shadow));
         var k = BottleArt.Kinds[kind];
         var go = GameObject.Create("Bottle " + k.Name, parent);
         go.tag = "Bottle " + k.Name;
@@ -188,6 +193,10 @@ public static class BottlesLayout
         var whole = GameObject.Create("Whole", go.transform);
         whole.AddComponent<MeshFilter>().sharedMesh = ArtCache.Mesh(BottleArt.Mesh(kind));
         whole.AddComponent<MeshRenderer>().sharedMaterial = BottleArt.Bottle(kind);
+        var shadow = GameObject.Create("Shadow", whole.transform, new Vector3(0.012f, 0.0015f, 0.01f));
+        shadow.transform.localScale = new Vector3(k.Radius * 4.2f, 1f, k.Radius * 3.4f);
+        shadow.AddComponent<MeshFilter>().sharedMesh = ArtCache.Mesh("Meshes/plane");
+        shadow.AddComponent<MeshRenderer>().sharedMaterial = shadowLook;
 
         var bottle = go.AddComponent<SpawnedObject>();
         bottle.childObj = whole;
@@ -222,13 +231,14 @@ public static class BottlesLayout
             shard.transform.localRotation = facing;
             shard.AddComponent<MeshFilter>().sharedMesh = ArtCache.Mesh(BottleArt.ShardMesh(i % BottleArt.ShardShapes));
             shard.AddComponent<MeshRenderer>().sharedMaterial = glass;
-            var box = shard.AddComponent<BoxCollider>();
-            box.size = new Vector3(0.03f, 0.036f, 0.008f);
-            box.material = new PhysicsMaterial("glass") { bounciness = 0.3f, dynamicFriction = 0.4f, staticFriction = 0.5f };
+            // The body before its collider: switched on again, the collider then joins its body, never the static world.
             var body = shard.AddComponent<Rigidbody>();
             body.mass = 0.03f;
             body.drag = 0.1f;
             body.angularDrag = 0.6f;
+            var box = shard.AddComponent<BoxCollider>();
+            box.size = new Vector3(0.03f, 0.036f, 0.008f);
+            box.material = new PhysicsMaterial("glass") { bounciness = 0.3f, dynamicFriction = 0.4f, staticFriction = 0.5f };
             shard.AddComponent<ImpactSound>().voice = clinks;
             burst.shards[i] = body;
             burst.restPositions[i] = at;
@@ -252,17 +262,14 @@ public static class BottlesLayout
     /// <summary>A breaking bottle's glint: bright glass dust thrown up and a sparkle, gone in a second.</summary>
     static GameObject GlassGlint(Transform parent)
     {
-        var go = GameObject.Create("Glass glint", parent);
-        go.tag = SpawnedObject.BurstTag;
-        go.SetActive(false);
-        go.AddComponent<DeactivateDelay>().delay = 1;
+        var go = EffectBurst.Template("Glass glint", SpawnedObject.BurstTag, parent);
         var dust = Burst(go, 22, "Sprites/Fx/sparkle", (0.6f, 2.2f), (0.25f, 0.7f), (0.015f, 0.04f));
         dust.startColor = new MinMaxGradient(Color.white, Color.FromHex(0xDFF6FF));
         dust.additive = true;
         dust.gravityModifier = 0.8f;
         dust.drag = 1.5f;
         dust.sizeOverLifetime = LifetimeCurve.Linear(1f, 0.1f);
-        var flash = Burst(GameObject.Create("Flash", go.transform), 3, "Sprites/Fx/sparkle", (0f, 0.05f), (0.12f, 0.2f), (0.12f, 0.2f));
+        var flash = Burst(GameObject.Create("Flash", go.transform), 2, "Sprites/Fx/sparkle", (0f, 0.05f), (0.1f, 0.16f), (0.05f, 0.08f));
         flash.additive = true;
         flash.startColor = new MinMaxGradient(Color.white, Color.FromHex(0xFFF4C2));
         flash.sizeOverLifetime = LifetimeCurve.Linear(0.6f, 1.4f);
@@ -271,21 +278,11 @@ public static class BottlesLayout
 
     static ParticleSystem Burst(GameObject go, int count, string texture, (float, float) speed, (float, float) life, (float, float) size)
     {
-        var ps = go.AddComponent<ParticleSystem>();
-        ps.loop = false;
-        ps.duration = 0.1f;
-        ps.rateOverTime = 0f;
-        ps.bursts = new[] { new ParticleBurst(0f, count) };
-        ps.startSpeed = new MinMaxCurve(speed.Item1, speed.Item2);
-        ps.startLifetime = new MinMaxCurve(life.Item1, life.Item2);
-        ps.startSize = new MinMaxCurve(size.Item1, size.Item2);
+        var ps = EffectBurst.Add(go, count, speed, life, size);
         ps.startRotation = new MinMaxCurve(0f, 360f);
         ps.shapeType = ParticleSystemShapeType.Sphere;
         ps.shapeRadius = 0.05f;
         ps.texture = ArtCache.Texture(texture);
-        ps.simulationSpace = ParticleSystemSimulationSpace.World;
-        ps.maxParticles = count + 4;
-        ps.sortingOrder = 10;
         return ps;
     }
 
@@ -299,9 +296,9 @@ public static class BottlesLayout
         band.raycastTarget = false;
         var rt = band.rectTransform;
         rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 0.5f);
-        rt.sizeDelta = new Vector2(2000f, 3400f);
+        rt.sizeDelta = new Vector2(2000f, 2000f * BottleArt.SweepHeight / BottleArt.SweepWidth);
         rt.anchoredPosition = new Vector2(SweepAnimation.Travel, 0f);
-        var cheer = Ui.CreateText("Cheer", band.transform, "Cheers!", 170, TextAnchor.MiddleCenter, Color.white);
+        var cheer = Ui.CreateText("Cheer", band.transform, "Cheers!", 190, TextAnchor.MiddleCenter, Color.white);
         cheer.raycastTarget = false;
         cheer.rectTransform.Stretch();
         var animator = band.gameObject.AddComponent<Animator>();

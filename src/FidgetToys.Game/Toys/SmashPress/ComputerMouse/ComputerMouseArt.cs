@@ -14,7 +14,7 @@ public static class ComputerMouseArt
 {
     public const string Desk = "Textures/ComputerMouse/desk", Pad = "Textures/ComputerMouse/pad", Wallpaper = "Textures/ComputerMouse/wallpaper";
     public const string Arrow = "Textures/ComputerMouse/arrow", Target = "Textures/ComputerMouse/target", Shadow = "Textures/ComputerMouse/shadow";
-    public const string Ring = "Textures/ComputerMouse/ring";
+    public const string Ring = "Textures/ComputerMouse/ring", Mug = "Textures/ComputerMouse/mug";
     public const string ShellMesh = "Meshes/ComputerMouse/shell", LeftMesh = "Meshes/ComputerMouse/left", RightMesh = "Meshes/ComputerMouse/right", WheelMesh = "Meshes/ComputerMouse/wheel";
     public const string ClickDown = "Sounds/ComputerMouse/click_down", ClickUp = "Sounds/ComputerMouse/click_up", Ratchet = "Sounds/ComputerMouse/ratchet";
 
@@ -38,6 +38,7 @@ public static class ComputerMouseArt
         ArtCache.Define(Target, () => Painter.Paint(Target, 96, 96, PaintTarget));
         ArtCache.Define(Ring, () => Painter.Paint(Ring, 96, 96, PaintRing));
         ArtCache.Define(Shadow, () => Painter.Paint(Shadow, 128, 128, PaintShadow));
+        ArtCache.Define(Mug, () => Painter.Paint(Mug, 200, 170, PaintMug));
         ArtCache.Define(ShellMesh, () => MouseMeshes.Shell(ShellMesh));
         ArtCache.Define(LeftMesh, () => MouseMeshes.Button(LeftMesh, -1f, MouseController.ButtonUp));
         ArtCache.Define(RightMesh, () => MouseMeshes.Button(RightMesh, 1f, MouseController.ButtonUp));
@@ -206,6 +207,32 @@ public static class ComputerMouseArt
         c.DrawCircle(64, 64, 64, paint);
     }
 
+    /// <summary>A mug of coffee seen from above, beside the pad: a candy-lemon glaze, its handle, and a heart drawn in the foam.</summary>
+    static void PaintMug(SKCanvas c)
+    {
+        const float cx = 86f, cy = 85f, r = 62f;
+        var glaze = Palette.Lemon;
+        using (var handle = Brush.RoundRect(new SKRect(cx + r - 12, cy - 17, cx + r + 40, cy + 17), 16f)) Brush.Solid(c, handle, glaze, 6f);
+        using (var hole = Brush.Fill(Palette.Darker(glaze, 0.1f))) c.DrawRoundRect(new SKRect(cx + r + 4, cy - 7, cx + r + 28, cy + 7), 7, 7, hole);
+        using (var rim = Brush.Circle(cx, cy, r)) Brush.Solid(c, rim, glaze, 10f, glossy: true);
+        using (var coffee = new SKPaint { IsAntialias = true })
+        {
+            coffee.Shader = SKShader.CreateRadialGradient(new SKPoint(cx - 10, cy - 10), r * 0.9f,
+                new[] { Color.FromHex(0xC98B5A).Sk(), Color.FromHex(0x8A5230).Sk(), Color.FromHex(0x5E3820).Sk() }, new[] { 0f, 0.7f, 1f }, SKShaderTileMode.Clamp);
+            c.DrawCircle(cx, cy, r - 9, coffee);
+        }
+        // The heart in the foam.
+        using var heart = new SKPathBuilder();
+        heart.MoveTo(cx, cy + 20);
+        heart.CubicTo(cx - 34, cy - 2, cx - 18, cy - 30, cx, cy - 12);
+        heart.CubicTo(cx + 18, cy - 30, cx + 34, cy - 2, cx, cy + 20);
+        heart.Close();
+        using var foam = heart.Detach();
+        using (var cream = Brush.Fill(Color.FromHex(0xFFF1DC).WithAlpha(0.92f))) c.DrawPath(foam, cream);
+        using var sheen = Brush.Stroke(Color.white.WithAlpha(0.55f), 3f);
+        c.DrawArc(new SKRect(cx - r + 6, cy - r + 6, cx + r - 6, cy + r - 6), 200, 70, false, sheen);
+    }
+
     /// <summary>The catalogue card: the monitor with its wallpaper, the target and the cursor, and the pink mouse on its pad below.</summary>
     public static void DrawCard(SKCanvas c, SKRect box)
     {
@@ -296,7 +323,8 @@ public static class ComputerMouseArt
             var tick = new Signal(0.02f)
                 .Noise(0, 0.006f, r, FilterKind.Band, r.Range(2600f, 3400f), 2.2f, 1f, 0.0012f, 0.0002f)
                 .Tone(0, r.Range(1500f, 1800f), r.Range(1200f, 1400f), 0.003f, 0.35f, 0.0025f, 0.0002f);
-            loop.MixCircular(tick, i * seconds / ticks + r.Range(-0.003f, 0.003f), r.Range(0.75f, 1f));
+            // Each detent as firm as the next, so the roll sounds even; a little jitter keeps it from being a machine.
+            loop.MixCircular(tick.Normalise(0f), i * seconds / ticks + r.Range(-0.002f, 0.002f), r.Range(0.85f, 1f));
         }
         loop.RemoveDc().Normalise(-9f);
         return new AudioClip(name, loop.data, 1, Signal.Rate);
