@@ -167,6 +167,16 @@ public static class BottlesLayout
         var whoosh = SoundBank.Get(BottleArt.ThrowSound);
         swipe.tap = whoosh[0];
         swipe.tapVariety = whoosh;
+        var shadow = GameObject.Create("Shadow", go.transform);
+        shadow.AddComponent<MeshFilter>().sharedMesh = ArtCache.Mesh("Meshes/plane");
+        var shadowLook = shadow.AddComponent<MeshRenderer>();
+        shadowLook.sharedMaterial = ArtMaterials.Unlit(ArtCache.Texture(BottleArt.Shadow));
+        var follow = go.AddComponent<BallShadow>();
+        follow.shadow = shadow.transform;
+        follow.look = shadowLook;
+        follow.size = BallRadius * 2.6f;
+        follow.barHalfWidth = BarHalfWidth;
+        follow.barFar = BarFar;
         var life = go.AddComponent<ThrownBall>();
         life.swipe = swipe;
         life.body = body;
