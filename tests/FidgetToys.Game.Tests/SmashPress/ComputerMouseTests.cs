@@ -327,6 +327,20 @@ public sealed class ComputerMouseTests : IDisposable
     }
 
     [Fact]
+    public void A_click_the_pool_has_no_effects_for_still_clicks_and_scores()
+    {
+        var pool = ObjectsPooling.instance!;
+        pool._pool.Clear();
+        pool.poolObj.Clear();
+        TargetUnderCursor();
+        _t.Touch.Tap(Left);
+        Assert.Equal(1, _m.count);
+        Assert.Equal(1, Played(ComputerMouseArt.ClickDown));
+        Assert.Equal(1, Played(ComputerMouseArt.ClickUp));
+        Assert.Empty(_t.Errors);
+    }
+
+    [Fact]
     public void A_cancelled_touch_lets_go_of_the_button_and_the_drag()
     {
         _t.Touch.Down(Left);

@@ -17,6 +17,13 @@ public sealed class Pulse : MonoBehaviour
     }
 }
 
+/// <summary>Compares vectors component by component within a tolerance.</summary>
+public sealed class Vector3Tolerance(float tolerance) : IEqualityComparer<Vector3>
+{
+    public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
+    public int GetHashCode(Vector3 v) => 0;
+}
+
 [Collection("Host")]
 public sealed class Collider2DRescaleTests
 {
@@ -155,6 +162,104 @@ public sealed class Collider2DRescaleTests
         Assert.Equal(3f, disc.body!.Mass, 1e-4f);
         Assert.Equal(0.5f * 3f * 4f, disc.inertia, 1e-2f); // ½ m r² with r = 2
         Assert.Same(disc.GetComponent<CircleCollider2D>(), Physics2D.OverlapPoint(new Vector2(1.8f, 0f)));
+    }
+
+    [Theory]
+    [InlineData("none")]
+    [InlineData("static rigidbody")]
+    [InlineData("parent's kinematic rigidbody")]
+    public void A_collider_scaled_to_nothing_is_not_found_until_it_grows_again(string body)
+    {
+        Collider2D c = null!;
+        Transform head = null!;
+        using var host = HostWith(() =>
+        {
+            head = new GameObject("Head").transform;
+            c = Shape("box", body, head);
+        });
+        host.Step();
+
+        head.localScale = new Vector3(0f, 0f, 1f);
+        host.Step();
+        Assert.Null(Physics2D.OverlapPoint(Vector2.Zero));
+        Assert.Equal(Vector3.Zero, c.bounds.size);
+
+        head.localScale = new Vector3(0.5f, 0.5f, 1f);
+        host.Step();
+        head.localScale = new Vector3(3f, 4f, 1f);
+        host.Step();
+        Assert.Same(c, Physics2D.OverlapPoint(new Vector2(1.3f, 1.8f)));
+        Assert.Equal(new Vector3(3f, 4f, 0f), c.bounds.size, new Vector3Tolerance(0.05f));
+    }
+
+    [Theory]
+    [InlineData("shown again")]
+    [InlineData("resized while hidden")]
+    [InlineData("scaled while hidden")]
+    [InlineData("moved while hidden")]
+    [InlineData("made a trigger while hidden")]
+    public void A_collider_switched_off_under_a_rigidbody_that_stays_on_comes_back_as_it_is_now(string change)
+    {
+        BoxCollider2D plate = null!;
+        Rigidbody2D disc = null!;
+        using var host = HostWith(() =>
+        {
+            var tray = new GameObject("Tray");
+            tray.AddComponent<Rigidbody2D>().bodyType = RigidbodyType2D.Kinematic;
+            plate = GameObject.Create("Plate", tray.transform).AddComponent<BoxCollider2D>();
+            plate.size = new Vector2(2f, 0.5f);
+            disc = Disc2D(new Vector2(0f, 2f), 0.25f);
+        });
+        host.Step();
+        plate.enabled = false;
+        host.Step();
+        if (change == "resized while hidden") plate.size = new Vector2(4f, 0.5f);
+        if (change == "scaled while hidden") plate.transform.localScale = new Vector3(2f, 1f, 1f);
+        if (change == "moved while hidden") plate.transform.localPosition = new Vector3(3f, 0f, 0f);
+        if (change == "made a trigger while hidden") plate.isTrigger = true;
+        plate.enabled = true;
+        host.Step();
+
+        bool wide = change is "resized while hidden" or "scaled while hidden";
+        bool moved = change == "moved while hidden";
+        Assert.Equal(!moved, Physics2D.OverlapPoint(new Vector2(0.5f, 0f)) == plate);
+        Assert.Equal(wide, Physics2D.OverlapPoint(new Vector2(1.5f, 0f)) == plate);
+        Assert.Equal(moved, Physics2D.OverlapPoint(new Vector2(3.5f, 0f)) == plate);
+        host.StepSeconds(2f);
+        if (moved || change == "made a trigger while hidden") Assert.True(disc.position.Y < -1f, $"the disc rests at {disc.position}");
+        else Assert.Equal(0.5f, disc.position.Y, 0.03f); // on the plate's top
+    }
+
+    [Fact]
+    public void Blooming_a_head_of_petals_from_nothing_again_and_again_allocates_nothing_once_warm()
+    {
+        var petals = new List<Collider2D>();
+        Transform head = null!;
+        using var host = HostWith(() =>
+        {
+            head = new GameObject("Head").transform;
+            for (int i = 0; i < 8; i++)
+            {
+                var petal = Shape(i % 2 == 0 ? "box" : "triangle", "static rigidbody", head);
+                petal.transform.localPosition = new Vector3(MathF.Cos(i * 0.8f) * 2f, MathF.Sin(i * 0.8f) * 2f, 0f);
+                petals.Add(petal);
+            }
+        });
+        host.Step();
+        Allocation.NoneOnceWarm(() =>
+        {
+            // Every petal plucked (its collider off while its body stays), then a fresh bloom growing from nothing.
+            foreach (var p in petals) { p.enabled = false; host.Step(); }
+            head.localScale = new Vector3(0f, 0f, 1f);
+            foreach (var p in petals) p.enabled = true;
+            for (int f = 1; f <= 10; f++)
+            {
+                host.Step();
+                head.localScale = new Vector3(f / 10f, f / 10f, 1f);
+            }
+            host.Step();
+        });
+        Assert.Same(petals[0], Physics2D.OverlapPoint(new Vector2(2f, 0f)));
     }
 
     [Fact]

@@ -37,6 +37,12 @@ public abstract class Collider2D : PhysicsBehaviour, ISimulatedCollider<Rigidbod
     [NonSerialized] internal Rigidbody2D? spareOwner;
     [NonSerialized] internal Vector2 spareOffset;
     [NonSerialized] internal float spareAngle;
+    /// <summary>
+    /// True when the spare fixtures are off the body they were made for, which stays in the world: the collider was
+    /// switched off on its own under a rigidbody that stayed on, or it was scaled down to nothing. They are refitted
+    /// and put back on when it returns or grows again.
+    /// </summary>
+    [NonSerialized] internal bool spareDetached;
 
     /// <summary>Where the shape's centre sits in the object's own frame.</summary>
     public Vector2 offset { get => _offset; set { _offset = value; Rebuild(); } }
@@ -127,7 +133,7 @@ internal sealed class ShapeBuilder2D
     float _radiusScale = 1f;
     List<Fixture>? _refitting;
     int _next;
-    bool _misfit;
+    bool _misfit, _vanished;
 
     public IReadOnlyList<Shape> Shapes => _shapes;
 
@@ -136,6 +142,9 @@ internal sealed class ShapeBuilder2D
 
     /// <summary>True when every fixture being refitted got geometry of its own kind and size, and none was left over.</summary>
     public bool Refitted => _refitting is not null && !_misfit && _next == _refitting.Count;
+
+    /// <summary>True when, refitting, every shape of the collider came out too small to exist (it was scaled to nothing).</summary>
+    public bool Vanished => _refitting is not null && !_misfit && _next == 0 && _vanished;
 
     public void Begin(Transform t, Vector2 bodyPosition, float bodyAngle)
     {
@@ -148,7 +157,7 @@ internal sealed class ShapeBuilder2D
     {
         _refitting = fixtures;
         _next = 0;
-        _misfit = false;
+        _misfit = _vanished = false;
         Start(t, bodyPosition, bodyAngle);
     }
 
@@ -232,6 +241,9 @@ internal sealed class ShapeBuilder2D
 
     /// <summary>A shape that cannot be refitted without making things: the collider's fixtures are made again instead.</summary>
     public void CannotRefit() => _misfit = true;
+
+    /// <summary>A shape left out because it came out too small to exist.</summary>
+    public void LeaveOutTooSmall() => _vanished = true;
 
     Shape? NextShape() => _next < _refitting!.Count ? _refitting[_next++].Shape : null;
 

@@ -66,6 +66,7 @@ public sealed class EdgeCollider2D : Collider2D
             var a = into.Map(_points[0] + o);
             var b = into.Map(_points[1] + o);
             if ((a - b).LengthSquared() > 1e-12f) into.AddEdge(a, b);
+            else into.LeaveOutTooSmall();
             return;
         }
         into.AddChain(_points, o);
@@ -113,7 +114,7 @@ internal static class PolygonMaker
     public static void AddConvex(ShapeBuilder2D into, ReadOnlySpan<Vector2> localPoints, Vector2 offset)
     {
         var verts = into.MapOutline(localPoints, offset);
-        if (verts.Count < 3 || Math.Abs(verts.GetSignedArea()) < 1e-10f) { into.CannotRefit(); return; }
+        if (verts.Count < 3 || Math.Abs(verts.GetSignedArea()) < 1e-10f) { into.LeaveOutTooSmall(); return; }
         verts.ForceCounterClockWise();
         into.AddPolygon(verts);
     }
@@ -121,7 +122,7 @@ internal static class PolygonMaker
     public static void AddAny(ShapeBuilder2D into, ReadOnlySpan<Vector2> localPoints, Vector2 offset)
     {
         var verts = into.MapOutline(localPoints, offset);
-        if (verts.Count < 3 || Math.Abs(verts.GetSignedArea()) < 1e-10f) { into.CannotRefit(); return; }
+        if (verts.Count < 3 || Math.Abs(verts.GetSignedArea()) < 1e-10f) { into.LeaveOutTooSmall(); return; }
         verts.ForceCounterClockWise();
         if (verts.IsConvex() && verts.Count <= nkast.Aether.Physics2D.Settings.MaxPolygonVertices)
         {

@@ -18,7 +18,8 @@ public static class ComputerMouseLayout
     /// <summary>The display's rectangle on its plane (x, z) and the monitor case's border round it.</summary>
     public static readonly Vector2 DisplayCentre = new(0.015f, 0.36f), DisplaySize = new(0.5f, 0.41f);
     const float Border = 0.03f;
-    public const int EffectsMadeAhead = 3;
+    /// <summary>Copies of each press effect made up front: enough for a quick run of clicks, so steady play makes none.</summary>
+    public const int EffectsMadeAhead = 6;
     // The view keeps the pad clear of the corner buttons and the banner, and the monitor below the top buttons.
     const float CameraHeight = 3.6f, ViewHalfHeight = 1.234f, ViewCentreZ = -0.158f;
 
@@ -171,7 +172,7 @@ public static class ComputerMouseLayout
 
         mouse.point = Target(centre);
         mouse.Cursor = Cursor();
-        mouse.txt = Counter(monitor.transform);
+        mouse.txt = Counter(monitor.transform, mouse);
         Lights(monitor.transform);
     }
 
@@ -205,15 +206,15 @@ public static class ComputerMouseLayout
         return go.transform;
     }
 
-    /// <summary>The count of targets hit, beside a little target in a coral pill in the display's upper right corner.</summary>
-    static TextMesh Counter(Transform monitor)
+    /// <summary>The count of targets hit, beside a little target in a coral pill in the display's upper right corner; the pill jumps as it counts.</summary>
+    static TextMesh Counter(Transform monitor, MouseController mouse)
     {
-        var at = new Vector3(DisplaySize.X / 2f - 0.1f, -0.0015f, DisplaySize.Y / 2f - 0.05f);
-        Flat("Counter pill", monitor, at, new Vector2(0.17f, 0.066f), ComputerMouseArt.Picture("Sprites/UI/pill_coral", lit: false));
+        var badge = GameObject.Create("Counter", monitor, new Vector3(DisplaySize.X / 2f - 0.1f, -0.0015f, DisplaySize.Y / 2f - 0.05f));
+        Flat("Pill", badge.transform, Vector3.Zero, new Vector2(0.17f, 0.066f), ComputerMouseArt.Picture("Sprites/UI/pill_coral", lit: false));
         var icon = ComputerMouseArt.Picture(ComputerMouseArt.Target, lit: false);
         icon.renderQueue = 3050;
-        Flat("Counter target", monitor, at + new Vector3(-0.045f, 0.0005f, 0f), new Vector2(0.05f, 0.05f), icon);
-        var label = GameObject.Create("Count", monitor, at + new Vector3(0.02f, 0.0008f, 0.002f));
+        Flat("Target", badge.transform, new Vector3(-0.045f, 0.0005f, 0f), new Vector2(0.05f, 0.05f), icon);
+        var label = GameObject.Create("Count", badge.transform, new Vector3(0.02f, 0.0008f, 0.002f));
         label.transform.localRotation = Rotation.Euler(90f, 0f, 0f);
         var text = label.AddComponent<TextMesh>();
         text.text = TwoDigitCount.Plain(0);
@@ -223,6 +224,12 @@ public static class ComputerMouseLayout
         text.alignment = TextAlignment.Center;
         text.color = Color.white;
         text.sortingOrder = 20;
+        var punch = badge.AddComponent<TweenAnimation>();
+        punch.kind = TweenAnimationKind.PunchScale;
+        punch.endValue = new Vector3(0.28f, 0.28f, 0.28f);
+        punch.duration = 0.3f;
+        punch.vibrato = 4;
+        mouse.countPunch = punch;
         return text;
     }
 

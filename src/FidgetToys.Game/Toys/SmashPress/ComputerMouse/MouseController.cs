@@ -42,6 +42,8 @@ public sealed class MouseController : MonoBehaviour
     /// <summary>Takes of the two clicks to vary each click by (null: the clips as they are).</summary>
     public SoundVariants? downTakes, upTakes;
     public TextMesh? txt;
+    /// <summary>Makes the counter jump when it counts (optional).</summary>
+    public TweenAnimation? countPunch;
     public GameObject? point;
     public Vector3 screenPoint, offset;
     public float mousex, mousez, cursorz, cursory;
@@ -233,6 +235,7 @@ public sealed class MouseController : MonoBehaviour
     {
         count += 1;
         if (txt) txt!.text = TwoDigitCount.Plain(count);
+        if (countPunch) countPunch!.Restart();
     }
 
     public void SoundFx(AudioClip? clip) =>
