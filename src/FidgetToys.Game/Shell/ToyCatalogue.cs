@@ -126,6 +126,8 @@ public sealed class ToyCatalogue
         // smash and press
         Toys.SmashPress.ScreenBreak.ScreenBreakLayout.Entry,
         Toys.SmashPress.DiamondCrush.DiamondLayout.Entry,
+        Toys.SmashPress.Bottles.BottlesLayout.Entry,
+        Toys.SmashPress.ComputerMouse.ComputerMouseLayout.Entry,
         // press and shred
         Toys.SmashPress.Press.PressLayout.Entry,
         Toys.SmashPress.Shredder.ShredderLayout.Entry,

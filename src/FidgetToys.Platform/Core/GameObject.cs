@@ -145,6 +145,13 @@ public sealed class GameObject : Object
             if (components[i] is not MonoBehaviour mb || mb.destroyed) continue;
             var m = mb.typeInfo.FindMethod(method);
             if (m is null) continue;
+            // A parameterless method (an animation event) goes through its cached caller, so it allocates nothing.
+            if (arg is null && m.GetParameters().Length == 0 && (m.ReturnType == typeof(void) || m.ReturnType == typeof(System.Collections.IEnumerator))
+                && mb.typeInfo.FindAction(method) is { } call)
+            {
+                call(mb);
+                continue;
+            }
             var ps = m.GetParameters();
             var result = m.Invoke(mb, ps.Length == 0 ? null : new[] { arg });
             if (result is System.Collections.IEnumerator routine) mb.StartCoroutine(routine);

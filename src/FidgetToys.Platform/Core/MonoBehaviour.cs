@@ -119,13 +119,15 @@ internal sealed class BehaviourTypeInfo
         return m is not null && m.DeclaringType != typeof(MonoBehaviour);
     }
 
-    public MethodInfo? FindMethod(string name)
+    public MethodInfo? FindMethod(string name) => _methods.TryGetValue(name, out var m) ? m : _methods[name] = Search(name);
+
+    // Apart from the lookup, so that a method found before costs no closure.
+    MethodInfo? Search(string name)
     {
-        if (_methods.TryGetValue(name, out var m)) return m;
+        MethodInfo? m = null;
         for (var t = _type; t is not null && m is null; t = t.BaseType)
             m = t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
                  .FirstOrDefault(x => x.Name == name && x.GetParameters().Length <= 1);
-        _methods[name] = m;
         return m;
     }
 

@@ -32,7 +32,7 @@ internal abstract class SimulationMembers<TBody, TCollider>
     protected readonly List<TBody> bodies = new();
     /// <summary>Colliders without a rigidbody, each on a static body of its own.</summary>
     protected readonly List<TCollider> statics = new();
-    readonly List<TCollider> _rebuildQueue = new();
+    List<TCollider> _rebuildQueue = new(), _rebuilding = new();
 
     // ---------------------------------------------------------------- joining and leaving
 
@@ -49,10 +49,13 @@ internal abstract class SimulationMembers<TBody, TCollider>
     /// <summary>True when the component is being destroyed, with its object or on its own, rather than switched off.</summary>
     protected static bool GoingForGood(Component c) => c.destroyed || c.destroyQueued || PhysicsMessenger.IsLeaving(c.gameObject);
 
-    /// <summary>Makes the collider's shapes again (its size, centre, scale or kind changed).</summary>
+    /// <summary>
+    /// Makes the collider's shapes again (its size, centre, scale or kind changed), or refits the ones it has
+    /// when the solver can.
+    /// </summary>
     public void Rebuild(TCollider c)
     {
-        if (!c.InSimulation) return;
+        if (!c.InSimulation || Refit(c)) return;
         var owner = c.Owner;
         Remove(c);
         DropSpareShapes(c);
@@ -110,6 +113,11 @@ internal abstract class SimulationMembers<TBody, TCollider>
     protected virtual void Discard(TCollider c) { }
     /// <summary>Shapes kept for the collider's return no longer fit it: they are let go, and new ones are made.</summary>
     protected virtual void DropSpareShapes(TCollider c) { }
+    /// <summary>
+    /// Gives the collider's shapes in the solver its new geometry in place, making nothing, and says whether it
+    /// could; when it cannot (the shapes it needs now differ in number or kind), they are made again instead.
+    /// </summary>
+    protected virtual bool Refit(TCollider c) => false;
     protected abstract void CreateBody(TBody rb);
     /// <summary>Takes the (by now shapeless) body out of the solver.</summary>
     protected abstract void RemoveBody(TBody rb);
@@ -167,9 +175,11 @@ internal abstract class SimulationMembers<TBody, TCollider>
     void RunRebuilds()
     {
         if (_rebuildQueue.Count == 0) return;
-        var queue = _rebuildQueue.ToArray();
-        _rebuildQueue.Clear();
-        foreach (var c in queue) Rebuild(c);
+        // The two lists trade places: whatever is queued while these run waits for the next run.
+        var queue = _rebuildQueue;
+        (_rebuildQueue, _rebuilding) = (_rebuilding, queue);
+        for (int i = 0; i < queue.Count; i++) Rebuild(queue[i]);
+        queue.Clear();
     }
 
     /// <summary>Moves the solver's body to where the rigidbody's transform is.</summary>

@@ -45,7 +45,15 @@ public sealed class TextMesh : Behaviour
         _metrics = FontMetrics.Current;
         _lines.Clear();
         _widths.Clear();
-        foreach (var range in (text ?? "").AsSpan().Split('\n'))
+        var all = text ?? "";
+        // A one-line text is its own line: a counter that changes every few seconds then lays out without garbage.
+        if (all.IndexOf('\n') < 0 && (all.Length == 0 || all[^1] != '\r'))
+        {
+            _lines.Add(all);
+            _widths.Add(_metrics.MeasureWidth(all, size));
+            return;
+        }
+        foreach (var range in all.AsSpan().Split('\n'))
         {
             var line = (text ?? "").AsSpan()[range].TrimEnd('\r');
             _lines.Add(line.ToString());

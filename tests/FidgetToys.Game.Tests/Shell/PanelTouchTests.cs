@@ -40,6 +40,8 @@ using FidgetToys.Game.Toys.PopTap.ThumbCharger;
 using FidgetToys.Game.Toys.SmashPress.Hammer;
 using FidgetToys.Game.Toys.SmashPress.ScreenBreak;
 using FidgetToys.Game.Toys.SmashPress.DiamondCrush;
+using FidgetToys.Game.Toys.SmashPress.Bottles;
+using FidgetToys.Game.Toys.SmashPress.ComputerMouse;
 using FidgetToys.Game.Toys.ThrowPhysics.Football;
 using FidgetToys.Game.Toys.ThrowPhysics.ColourBalls;
 using FidgetToys.Game.Toys.ThrowPhysics.Stone;
@@ -110,11 +112,13 @@ public sealed class PanelTouchTests
         // Film and pages are taken only by their lower corners, which the row does not cross.
         UnboxingLayout.SceneName, BooksLayout.SceneName,
         // The throws answer only presses begun on the ball or the stone's water; the row lies away from them.
-        FootballLayout.SceneName, ColourBallsLayout.SceneName, StoneLayout.SceneName,
+        FootballLayout.SceneName, ColourBallsLayout.SceneName, StoneLayout.SceneName, BottlesLayout.SceneName,
         // The tilt balls answer the tilt only; the pond takes taps above the water and the row lies over the water.
         TiltBallsLayout.SceneName, DropsLayout.SceneName,
         // A petal is plucked only by a press begun on it, and the row lies below the flower.
-        FlowerLayout.SceneName };
+        FlowerLayout.SceneName,
+        // The mouse answers presses begun on itself only, and the row crosses the pad above it.
+        ComputerMouseLayout.SceneName };
 
     static TestHost Open(string scene)
     {
@@ -135,7 +139,9 @@ public sealed class PanelTouchTests
         ShredderLayout.SceneName => string.Join(";", Object.FindObjectsOfType<Page>().Select(p => p.transform.position.ToString())) + PapperShredder.instance!.savedvalue,
         PressLayout.SceneName => Object.FindObjectOfType<HydrolicPressMover>()!.transform.position.ToString(),
         DiamondLayout.SceneName => Object.FindObjectOfType<ObjectPoolForDiamond>()!.pooledObjects.Count(d => d.activeSelf).ToString(CultureInfo.InvariantCulture),
+        BottlesLayout.SceneName => GlassBreakController.instance!.count + "/" + GlassBreakController.instance.spanwn.Count,
         ScreenBreakLayout.SceneName => Object.FindObjectsOfType<BreakScreenEvent>().Length.ToString(CultureInfo.InvariantCulture),
+        ComputerMouseLayout.SceneName => MouseController.instance!.mouse_transform!.position + "/" + MouseController.instance.count + "/" + t.Sounds.Count(s => s.Clip.Contains("/ComputerMouse/")),
         HammerLayout.SceneName => Object.FindObjectOfType<HammerController>()!.transform.position.ToString(),
         PotteryScene.Name => string.Join(",", Object.FindObjectOfType<PotteryGenerator>()!.meshData.Radius.Select(r => r.ToString("F3", CultureInfo.InvariantCulture))),
         ZipperLayout.SceneName => Object.FindObjectOfType<Level6Zip>()!.curPosition.ToString() + t.Sounds.Count(s => s.Clip.Contains("/Zipper/")),

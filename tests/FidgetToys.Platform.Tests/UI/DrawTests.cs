@@ -167,6 +167,23 @@ public sealed class DrawTests : UiFixture
     }
 
     [Fact]
+    public void A_world_counter_that_changes_lays_out_its_one_line_without_allocating()
+    {
+        var text = new GameObject("Count").AddComponent<TextMesh>();
+        var counts = new[] { "7", "8", "9", "10" };
+        text.text = counts[0];
+        T.Step();
+        long bytes = 0;
+        for (int i = 1; i < counts.Length; i++)
+        {
+            text.text = counts[i];
+            bytes += T.MeasureAllocatedBytes(1);
+            Assert.Equal(counts[i], T.Host.DrawList.WorldCommands.ToArray().Single(c => c.Kind == DrawKind.WorldText).Text);
+        }
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
     public void A_steady_interface_draws_without_allocating()
     {
         var scroll = Ui.CreateScrollView("List", Canvas.transform, out var content);

@@ -17,8 +17,8 @@ public sealed class BoxCollider2D : Collider2D
     {
         var h = Vector2.Abs(_size) * 0.5f;
         h = Vector2.Max(h, new Vector2(MinExtent));
-        var o = offset;
-        PolygonMaker.AddConvex(into, new[] { o + new Vector2(-h.X, -h.Y), o + new Vector2(h.X, -h.Y), o + new Vector2(h.X, h.Y), o + new Vector2(-h.X, h.Y) });
+        ReadOnlySpan<Vector2> corners = stackalloc Vector2[] { new(-h.X, -h.Y), new(h.X, -h.Y), new(h.X, h.Y), new(-h.X, h.Y) };
+        PolygonMaker.AddConvex(into, corners, offset);
     }
 }
 
@@ -29,8 +29,7 @@ public sealed class CircleCollider2D : Collider2D
 
     public float radius { get => _radius; set { _radius = value; Rebuild(); } }
 
-    internal override void BuildShapes(ShapeBuilder2D into) =>
-        into.Add(new CircleShape(into.Radius(_radius), 1f) { Position = into.Map(offset) });
+    internal override void BuildShapes(ShapeBuilder2D into) => into.AddCircle(into.Radius(_radius), into.Map(offset));
 }
 
 /// <summary>A closed outline; a hollow or many-sided outline is split into convex pieces.</summary>
@@ -46,10 +45,7 @@ public sealed class PolygonCollider2D : Collider2D
     internal override void BuildShapes(ShapeBuilder2D into)
     {
         if (_points.Length < 3) return;
-        var o = offset;
-        var pts = new Vector2[_points.Length];
-        for (int i = 0; i < pts.Length; i++) pts[i] = _points[i] + o;
-        PolygonMaker.AddAny(into, pts);
+        PolygonMaker.AddAny(into, _points, offset);
     }
 }
 
@@ -69,16 +65,11 @@ public sealed class EdgeCollider2D : Collider2D
         {
             var a = into.Map(_points[0] + o);
             var b = into.Map(_points[1] + o);
-            if ((a - b).LengthSquared() > 1e-12f) into.Add(new EdgeShape(a, b));
+            if ((a - b).LengthSquared() > 1e-12f) into.AddEdge(a, b);
+            else into.LeaveOutTooSmall();
             return;
         }
-        var verts = new Vertices(_points.Length);
-        foreach (var p in _points)
-        {
-            var m = into.Map(p + o);
-            if (verts.Count == 0 || (verts[^1] - m).LengthSquared() > 1e-12f) verts.Add(m);
-        }
-        if (verts.Count >= 2) into.Add(new ChainShape(verts, false));
+        into.AddChain(_points, o);
     }
 }
 
@@ -104,37 +95,43 @@ public sealed class CapsuleCollider2D : Collider2D
         var side = vertical ? Vector2.UnitX : Vector2.UnitY;
         var o = offset;
         if (half > MinExtent)
-            PolygonMaker.AddConvex(into, new[] { o - axis * half - side * r, o - axis * half + side * r, o + axis * half + side * r, o + axis * half - side * r });
+        {
+            ReadOnlySpan<Vector2> corners = stackalloc Vector2[] { -axis * half - side * r, -axis * half + side * r, axis * half + side * r, axis * half - side * r };
+            PolygonMaker.AddConvex(into, corners, o);
+        }
         var end1 = o + axis * half;
         var end2 = o - axis * half;
         // The ends' radius follows the scale across the capsule.
         float radius = MathF.Max(MinExtent, (into.Map(o + side * r) - into.Map(o)).Length());
-        into.Add(new CircleShape(radius, 1f) { Position = into.Map(end1) });
-        if (half > MinExtent) into.Add(new CircleShape(radius, 1f) { Position = into.Map(end2) });
+        into.AddCircle(radius, into.Map(end1));
+        if (half > MinExtent) into.AddCircle(radius, into.Map(end2));
     }
 }
 
 /// <summary>Makes solver polygons from outlines: convex ones directly, others split into convex pieces.</summary>
 internal static class PolygonMaker
 {
-    public static void AddConvex(ShapeBuilder2D into, Vector2[] localPoints)
+    public static void AddConvex(ShapeBuilder2D into, ReadOnlySpan<Vector2> localPoints, Vector2 offset)
     {
-        var verts = Mapped(into, localPoints);
-        if (Math.Abs(verts.GetSignedArea()) < 1e-10f) return;
+        var verts = into.MapOutline(localPoints, offset);
+        if (verts.Count < 3 || Math.Abs(verts.GetSignedArea()) < 1e-10f) { into.LeaveOutTooSmall(); return; }
         verts.ForceCounterClockWise();
-        into.Add(new PolygonShape(verts, 1f));
+        into.AddPolygon(verts);
     }
 
-    public static void AddAny(ShapeBuilder2D into, Vector2[] localPoints)
+    public static void AddAny(ShapeBuilder2D into, ReadOnlySpan<Vector2> localPoints, Vector2 offset)
     {
-        var verts = Mapped(into, localPoints);
-        if (verts.Count < 3 || Math.Abs(verts.GetSignedArea()) < 1e-10f) return;
+        var verts = into.MapOutline(localPoints, offset);
+        if (verts.Count < 3 || Math.Abs(verts.GetSignedArea()) < 1e-10f) { into.LeaveOutTooSmall(); return; }
         verts.ForceCounterClockWise();
         if (verts.IsConvex() && verts.Count <= nkast.Aether.Physics2D.Settings.MaxPolygonVertices)
         {
-            into.Add(new PolygonShape(verts, 1f));
+            into.AddPolygon(verts);
             return;
         }
+        // Splitting an outline makes new pieces; a refit of one gives way to making its fixtures again.
+        if (into.Refitting) { into.CannotRefit(); return; }
+        verts = new Vertices(verts);
         List<Vertices> pieces;
         try { pieces = Triangulate.ConvexPartition(verts, TriangulationAlgorithm.Earclip, true, 0.001f, false); }
         catch (Exception e) when (e is InvalidOperationException or ArgumentException or IndexOutOfRangeException)
@@ -146,19 +143,7 @@ internal static class PolygonMaker
         {
             if (piece.Count < 3 || Math.Abs(piece.GetSignedArea()) < 1e-10f) continue;
             piece.ForceCounterClockWise();
-            into.Add(new PolygonShape(piece, 1f));
+            into.AddPolygon(piece);
         }
-    }
-
-    static Vertices Mapped(ShapeBuilder2D into, Vector2[] localPoints)
-    {
-        var verts = new Vertices(localPoints.Length);
-        foreach (var p in localPoints)
-        {
-            var m = into.Map(p);
-            if (verts.Count == 0 || (verts[^1] - m).LengthSquared() > 1e-12f) verts.Add(m);
-        }
-        if (verts.Count > 1 && (verts[0] - verts[^1]).LengthSquared() <= 1e-12f) verts.RemoveAt(verts.Count - 1);
-        return verts;
     }
 }

@@ -68,15 +68,15 @@ internal sealed class PhysicsWorld2D : SimulationMembers<Rigidbody2D, Collider2D
             c.placedAngle = t.AngleZ() - bt.AngleZ();
             if (c.spareBody is not null)
             {
-                // Back on with its rigidbody: the fixtures it left on the body, when they still fit.
-                if (c.spareBody == body && c.spareOwner == owner && c.spareFixturesFit && c.spareScale == t.lossyScale &&
+                // Back on with its rigidbody: the fixtures it left on the body, when they still fit, or refitted.
+                if (c.spareBody == body && c.spareOwner == owner && !c.spareDetached && c.spareFixturesFit && c.spareScale == t.lossyScale &&
                     Vector2.DistanceSquared(c.spareOffset, c.placedOffset) <= 1e-10f && MathF.Abs(c.spareAngle - c.placedAngle) <= 1e-5f)
                 {
                     (c.fixtures, c.spareFixtures) = (c.spareFixtures, c.fixtures);
                     c.spareBody = null;
                     c.spareOwner = null;
                 }
-                else Discard(c);
+                else if (c.spareBody != body || c.spareOwner != owner || !TakeBackSpares(c, body, owner)) Discard(c);
             }
         }
         else if (c.spareBody is { } kept && c.spareOwner is null)
@@ -87,9 +87,17 @@ internal sealed class PhysicsWorld2D : SimulationMembers<Rigidbody2D, Collider2D
             body.SetTransform(t.position.ToA(), t.AngleZ());
             body.Enabled = true;
             statics.Add(c);
-            if (c.spareFixturesFit && c.spareScale == t.lossyScale) (c.fixtures, c.spareFixtures) = (c.spareFixtures, c.fixtures);
-            else foreach (var f in c.spareFixtures) body.Remove(f);
-            c.spareFixtures.Clear();
+            if (!c.spareDetached && c.spareFixturesFit && c.spareScale == t.lossyScale)
+            {
+                (c.fixtures, c.spareFixtures) = (c.spareFixtures, c.fixtures);
+                c.spareFixtures.Clear();
+            }
+            else if (!TakeBackSpares(c, body, null))
+            {
+                if (!c.spareDetached) foreach (var f in c.spareFixtures) body.Remove(f);
+                c.spareFixtures.Clear();
+                c.spareDetached = false;
+            }
         }
         else
         {
@@ -131,7 +139,9 @@ internal sealed class PhysicsWorld2D : SimulationMembers<Rigidbody2D, Collider2D
         var body = c.body!;
         if (c.owner is { } owner && owner.body == body)
         {
-            if (!owner.IsLive && !GoingForGood(owner) && !GoingForGood(c))
+            // A collider scaled to nothing keeps the spares it has, off the body (see Refit).
+            if (c.spareDetached) { }
+            else if (!owner.IsLive && !GoingForGood(owner) && !GoingForGood(c))
             {
                 // The whole piece is switched off: the fixtures stay on the body, which is kept (see RemoveBody).
                 c.spareBody = body;
@@ -142,6 +152,8 @@ internal sealed class PhysicsWorld2D : SimulationMembers<Rigidbody2D, Collider2D
                 c.spareAngle = c.placedAngle;
                 (c.fixtures, c.spareFixtures) = (c.spareFixtures, c.fixtures);
             }
+            // Switched off on its own under a rigidbody that stays on: its fixtures come off and are kept for its return.
+            else if (!GoingForGood(c)) DetachFixtures(c, body);
             else foreach (var f in c.fixtures) body.Remove(f);
             owner.colliders.Remove(c);
             ApplyMass(owner);
@@ -150,10 +162,13 @@ internal sealed class PhysicsWorld2D : SimulationMembers<Rigidbody2D, Collider2D
         {
             // The static body and its fixtures are kept, switched off, for the collider's return (see Discard).
             body.Enabled = false;
-            c.spareBody = body;
-            c.spareScale = c.builtScale;
-            c.spareFixturesFit = true;
-            (c.fixtures, c.spareFixtures) = (c.spareFixtures, c.fixtures);
+            if (!c.spareDetached)
+            {
+                c.spareBody = body;
+                c.spareScale = c.builtScale;
+                c.spareFixturesFit = true;
+                (c.fixtures, c.spareFixtures) = (c.spareFixtures, c.fixtures);
+            }
             statics.Remove(c);
         }
         c.fixtures.Clear();
@@ -165,16 +180,111 @@ internal sealed class PhysicsWorld2D : SimulationMembers<Rigidbody2D, Collider2D
 
     protected override void DropSpareShapes(Collider2D c) => c.spareFixturesFit = false;
 
+    /// <summary>
+    /// Refits the collider's fixtures in place when it was rescaled or moved on its body. Scaled to nothing, its
+    /// fixtures come off the body and wait, off it, for it to have a size again.
+    /// </summary>
+    protected override bool Refit(Collider2D c)
+    {
+        var body = c.body!;
+        if (c.fixtures.Count > 0)
+        {
+            var fit = RefitShapes(c, c.fixtures, body);
+            if (fit == ShapeFit.Misfit) return false;
+            if (fit == ShapeFit.Vanished) DetachFixtures(c, body);
+            else ShapesChanged(body);
+        }
+        else if (!c.spareDetached || c.spareBody != body || !TakeBackSpares(c, body, c.owner)) return false;
+        var t = c.transform;
+        c.knownVersion = t.version;
+        c.builtScale = t.lossyScale;
+        if (c.owner is { } owner)
+        {
+            var bt = owner.transform;
+            c.placedOffset = LocalIn(bt, t.position);
+            c.placedAngle = t.AngleZ() - bt.AngleZ();
+            ApplyMass(owner);
+        }
+        return true;
+    }
+
+    enum ShapeFit { Misfit, Fitted, Vanished }
+
+    /// <summary>Writes the collider's geometry now into the shapes of <paramref name="fixtures"/>, made for <paramref name="body"/>.</summary>
+    ShapeFit RefitShapes(Collider2D c, List<Fixture> fixtures, Body body)
+    {
+        // A switch to or from a trigger changes how contacts are heard: that takes new fixtures.
+        if (fixtures.Count == 0 || fixtures[0].IsSensor != c.isTrigger) return ShapeFit.Misfit;
+        _builder.BeginRefit(fixtures, c.transform, body.Position.ToVector2(), body.Rotation);
+        c.BuildShapes(_builder);
+        return _builder.Refitted ? ShapeFit.Fitted : _builder.Vanished ? ShapeFit.Vanished : ShapeFit.Misfit;
+    }
+
+    /// <summary>
+    /// Puts the collider's spare fixtures (back) on <paramref name="body"/>, refitted, when they are the kind and number
+    /// it needs; when it is now too small to exist they wait off the body for it to grow. False when they do not fit it.
+    /// </summary>
+    bool TakeBackSpares(Collider2D c, Body body, Rigidbody2D? owner)
+    {
+        var fit = RefitShapes(c, c.spareFixtures, body);
+        if (fit == ShapeFit.Misfit) return false;
+        if (fit == ShapeFit.Fitted)
+        {
+            Reattach(c, body);
+            return true;
+        }
+        if (!c.spareDetached) foreach (var f in c.spareFixtures) if (f.Body == body) body.Remove(f);
+        c.spareBody = body;
+        c.spareOwner = owner;
+        c.spareDetached = true;
+        c.spareFixturesFit = false;
+        return true;
+    }
+
+    void Reattach(Collider2D c, Body body)
+    {
+        if (c.spareDetached) foreach (var f in c.spareFixtures) body.Add(f);
+        (c.fixtures, c.spareFixtures) = (c.spareFixtures, c.fixtures);
+        c.spareFixtures.Clear();
+        c.spareBody = null;
+        c.spareOwner = null;
+        c.spareDetached = false;
+        ApplyFixtureSettings(c);
+        ShapesChanged(body);
+    }
+
+    /// <summary>Takes the collider's fixtures off the body, which stays, and keeps them as its spares.</summary>
+    void DetachFixtures(Collider2D c, Body body)
+    {
+        Discard(c);
+        foreach (var f in c.fixtures) body.Remove(f);
+        (c.fixtures, c.spareFixtures) = (c.spareFixtures, c.fixtures);
+        c.spareBody = body;
+        c.spareOwner = c.owner;
+        c.spareDetached = true;
+        c.spareFixturesFit = false;
+    }
+
+    /// <summary>The body's shapes changed in place: the broad phase and the contacts go by them, and what they reach wakes to meet them.</summary>
+    static void ShapesChanged(Body body)
+    {
+        var position = body.Position;
+        body.SetTransform(ref position, body.Rotation);
+        for (var edge = body.ContactList; edge is not null; edge = edge.Next)
+            if (edge.Other is { BodyType: BodyType.Dynamic, Awake: false } other) other.Awake = true;
+    }
+
     /// <summary>Lets go of the fixtures (and, for a static collider, the body) kept for the collider's return.</summary>
     protected override void Discard(Collider2D c)
     {
         if (c.spareBody is { } kept && kept.World is not null)
         {
-            if (c.spareOwner is null) _world.Remove(kept);
-            else foreach (var f in c.spareFixtures) if (f.Body == kept) kept.Remove(f);
+            if (c.spareOwner is null) { if (kept != c.body) _world.Remove(kept); }
+            else if (!c.spareDetached) foreach (var f in c.spareFixtures) if (f.Body == kept) kept.Remove(f);
         }
         c.spareBody = null;
         c.spareOwner = null;
+        c.spareDetached = false;
         c.spareFixtures.Clear();
     }
 

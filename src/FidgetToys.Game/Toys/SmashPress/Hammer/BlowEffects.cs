@@ -13,8 +13,8 @@ public static class BlowEffects
 {
     public static GameObject NailSparks(Transform parent)
     {
-        var go = Template("Nail sparks", HammerController.NailEffectTag, parent);
-        var sparks = Burst(go, 18, speed: (1.6f, 3.2f), life: (0.12f, 0.26f), size: (0.025f, 0.05f));
+        var go = EffectBurst.Template("Nail sparks", HammerController.NailEffectTag, parent);
+        var sparks = EffectBurst.Add(go, 18, speed: (1.6f, 3.2f), life: (0.12f, 0.26f), size: (0.025f, 0.05f));
         sparks.startColor = new MinMaxGradient(Color.FromHex(0xFFF6C8), Color.FromHex(0xFFD27A));
         sparks.additive = true;
         sparks.shapeType = ParticleSystemShapeType.Sphere;
@@ -28,8 +28,8 @@ public static class BlowEffects
 
     public static GameObject WoodChips(Transform parent)
     {
-        var go = Template("Wood chips", HammerController.WoodEffectTag, parent);
-        var chips = Burst(go, 11, speed: (1f, 2.2f), life: (0.45f, 0.8f), size: (0.06f, 0.1f));
+        var go = EffectBurst.Template("Wood chips", HammerController.WoodEffectTag, parent);
+        var chips = EffectBurst.Add(go, 11, speed: (1f, 2.2f), life: (0.45f, 0.8f), size: (0.06f, 0.1f));
         chips.texture = ArtCache.Texture("Sprites/Fx/woodchip");
         chips.shapeType = ParticleSystemShapeType.Cone;
         chips.shapeAngle = 65f;
@@ -42,36 +42,11 @@ public static class BlowEffects
         return go;
     }
 
-    static GameObject Template(string name, string tag, Transform parent)
-    {
-        var go = GameObject.Create(name, parent);
-        go.tag = tag;
-        go.SetActive(false);
-        go.AddComponent<DeactivateDelay>().delay = 1;
-        return go;
-    }
-
-    static ParticleSystem Burst(GameObject go, int count, (float, float) speed, (float, float) life, (float, float) size)
-    {
-        var ps = go.AddComponent<ParticleSystem>();
-        ps.loop = false;
-        ps.duration = 0.1f;
-        ps.rateOverTime = 0f;
-        ps.bursts = new[] { new ParticleBurst(0f, count) };
-        ps.startSpeed = new MinMaxCurve(speed.Item1, speed.Item2);
-        ps.startLifetime = new MinMaxCurve(life.Item1, life.Item2);
-        ps.startSize = new MinMaxCurve(size.Item1, size.Item2);
-        ps.simulationSpace = ParticleSystemSimulationSpace.World;
-        ps.maxParticles = 32;
-        ps.sortingOrder = 10;
-        return ps;
-    }
-
     /// <summary>A small soft puff that swells and fades where the head hit.</summary>
     static void Dust(GameObject effect, int puffs)
     {
         var go = GameObject.Create("Dust", effect.transform);
-        var dust = Burst(go, puffs, speed: (0.1f, 0.4f), life: (0.45f, 0.8f), size: (0.14f, 0.24f));
+        var dust = EffectBurst.Add(go, puffs, speed: (0.1f, 0.4f), life: (0.45f, 0.8f), size: (0.14f, 0.24f));
         dust.texture = ArtCache.Texture("Sprites/Fx/dust");
         dust.shapeType = ParticleSystemShapeType.Sphere;
         dust.shapeRadius = 0.05f;
