@@ -1,5 +1,4 @@
 using FidgetToys.Game.Art;
-using FidgetToys.Game.Shell;
 using FidgetToys.Platform;
 
 namespace FidgetToys.Game.Toys.SmashPress.ComputerMouse;
@@ -16,10 +15,10 @@ public static class ClickEffects
 
     public static GameObject PressSparkles(Transform parent)
     {
-        var go = Template("Press sparkles", MouseController.PressEffectTag, parent);
+        var go = EffectBurst.Template("Press sparkles", MouseController.PressEffectTag, parent);
         // The pressed part's origin lies inside the shell: the sparkles rise from its surface, above it.
         var above = GameObject.Create("Above", go.transform, new System.Numerics.Vector3(0f, MouseMeshes.Height + 0.02f, 0f));
-        var sparkles = Burst(above, 12, speed: (0.3f, 0.7f), life: (0.3f, 0.55f), size: (0.03f, 0.055f));
+        var sparkles = EffectBurst.Add(above, 12, speed: (0.3f, 0.7f), life: (0.3f, 0.55f), size: (0.03f, 0.055f), sortingOrder: 30);
         sparkles.texture = ArtCache.Texture("Sprites/Fx/sparkle");
         sparkles.startColor = new MinMaxGradient(Candy[0], Candy[1]);
         sparkles.shapeType = ParticleSystemShapeType.Sphere;
@@ -27,7 +26,7 @@ public static class ClickEffects
         sparkles.drag = 3f;
         sparkles.startRotation = new MinMaxCurve(0f, 360f);
         sparkles.sizeOverLifetime = LifetimeCurve.Linear(1f, 0.2f);
-        var dots = Burst(GameObject.Create("Dots", above.transform), 8, speed: (0.15f, 0.45f), life: (0.2f, 0.4f), size: (0.012f, 0.024f));
+        var dots = EffectBurst.Add(GameObject.Create("Dots", above.transform), 8, speed: (0.15f, 0.45f), life: (0.2f, 0.4f), size: (0.012f, 0.024f), sortingOrder: 30);
         dots.texture = ArtCache.Texture("Sprites/Fx/dot");
         dots.startColor = new MinMaxGradient(Candy[2], Candy[4]);
         dots.shapeType = ParticleSystemShapeType.Sphere;
@@ -39,7 +38,7 @@ public static class ClickEffects
 
     public static GameObject CursorRipple(Transform parent)
     {
-        var go = Template("Click ripple", MouseController.ClickEffectTag, parent);
+        var go = EffectBurst.Template("Click ripple", MouseController.ClickEffectTag, parent);
         var ring = GameObject.Create("Ring", go.transform);
         ring.transform.localRotation = Rotation.Euler(90f, 0f, 0f);
         var look = ring.AddComponent<SpriteRenderer>();
@@ -48,7 +47,7 @@ public static class ClickEffects
         look.sortingOrder = 32;
         var ripple = ring.AddComponent<ClickRipple>();
         ripple.look = look;
-        var glints = Burst(GameObject.Create("Glints", go.transform), 7, speed: (0.15f, 0.35f), life: (0.22f, 0.4f), size: (0.018f, 0.03f));
+        var glints = EffectBurst.Add(GameObject.Create("Glints", go.transform), 7, speed: (0.15f, 0.35f), life: (0.22f, 0.4f), size: (0.018f, 0.03f));
         glints.texture = ArtCache.Texture("Sprites/Fx/sparkle");
         glints.startColor = new MinMaxGradient(Palette.Lemon, Color.white);
         glints.shapeType = ParticleSystemShapeType.Circle;
@@ -59,29 +58,4 @@ public static class ClickEffects
     }
 
     static Gradient Fading() => new((0f, Color.white), (0.6f, Color.white.WithAlpha(0.8f)), (1f, Color.white.WithAlpha(0f)));
-
-    static GameObject Template(string name, string tag, Transform parent)
-    {
-        var go = GameObject.Create(name, parent);
-        go.tag = tag;
-        go.SetActive(false);
-        go.AddComponent<DeactivateDelay>().delay = 1;
-        return go;
-    }
-
-    static ParticleSystem Burst(GameObject go, int count, (float, float) speed, (float, float) life, (float, float) size)
-    {
-        var ps = go.AddComponent<ParticleSystem>();
-        ps.loop = false;
-        ps.duration = 0.1f;
-        ps.rateOverTime = 0f;
-        ps.bursts = new[] { new ParticleBurst(0f, count) };
-        ps.startSpeed = new MinMaxCurve(speed.Item1, speed.Item2);
-        ps.startLifetime = new MinMaxCurve(life.Item1, life.Item2);
-        ps.startSize = new MinMaxCurve(size.Item1, size.Item2);
-        ps.simulationSpace = ParticleSystemSimulationSpace.World;
-        ps.maxParticles = count + 4;
-        ps.sortingOrder = 30;
-        return ps;
-    }
 }
