@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace FidgetToys.Platform.Raylib;
@@ -17,10 +18,13 @@ internal sealed class GpuTexture
 /// Uploads engine textures when first drawn and again whenever their version changes; frees the card's copy of
 /// textures the game has dropped. Render textures map to the picture their camera draws.
 /// </summary>
-internal sealed class GpuTextures : IDisposable
+internal sealed unsafe class GpuTextures : IDisposable
 {
     readonly List<(WeakReference<Texture2D> owner, GpuTexture gpu)> _live = new();
-    byte[] _scratch = Array.Empty<byte>();
+    // Pixels on their way to the card live outside the managed heap: the first upload of a large picture late in
+    // play (a full-screen mip chain is ~11 MB) would otherwise show up as garbage in that stretch of frames.
+    byte* _scratch;
+    nuint _scratchBytes;
     int _sweepCountdown = 600;
 
     public GpuTexture White { get; }
@@ -38,7 +42,7 @@ internal sealed class GpuTextures : IDisposable
         return Upload(tex);
     }
 
-    unsafe GpuTexture Upload(Texture2D tex)
+    GpuTexture Upload(Texture2D tex)
     {
         var g = tex.backendHandle as GpuTexture;
         if (g is not null && tex.TryGetPendingRows(out int top, out int bottom) && g.Texture.Width == tex.width && g.Texture.Height == tex.height)
@@ -49,26 +53,20 @@ internal sealed class GpuTextures : IDisposable
         // A new texture gets its smaller levels made here (a software renderer makes them many times slower).
         int levels = mipmapped && !update ? MipChain.Levels(tex.width, tex.height) : 1;
         int total = levels > 1 ? MipChain.Bytes(tex.width, tex.height, levels) : n;
-        if (_scratch.Length < total) _scratch = new byte[total];
-        Premultiply(tex.pixels, 0, _scratch, n);
-        if (levels > 1) MipChain.Fill(_scratch, tex.width, tex.height, levels);
-        fixed (byte* p = _scratch)
+        var scratch = Scratch(total);
+        Premultiply(tex.pixels, 0, scratch, n);
+        if (levels > 1) MipChain.Fill(scratch, tex.width, tex.height, levels);
+        if (update) Rlgl.UpdateTexture(g!.Texture.Id, 0, 0, tex.width, tex.height, PixelFormat.UncompressedR8G8B8A8, _scratch);
+        else
         {
-            if (update)
-            {
-                Rlgl.UpdateTexture(g!.Texture.Id, 0, 0, tex.width, tex.height, PixelFormat.UncompressedR8G8B8A8, p);
-            }
+            if (g is not null) Rlgl.UnloadTexture(g.Texture.Id);
             else
             {
-                if (g is not null) Rlgl.UnloadTexture(g.Texture.Id);
-                else
-                {
-                    g = new GpuTexture();
-                    _live.Add((new WeakReference<Texture2D>(tex), g));
-                }
-                uint id = Rlgl.LoadTexture(p, tex.width, tex.height, PixelFormat.UncompressedR8G8B8A8, levels);
-                g.Texture = new RlTexture { Id = id, Width = tex.width, Height = tex.height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
+                g = new GpuTexture();
+                _live.Add((new WeakReference<Texture2D>(tex), g));
             }
+            uint id = Rlgl.LoadTexture(_scratch, tex.width, tex.height, PixelFormat.UncompressedR8G8B8A8, levels);
+            g.Texture = new RlTexture { Id = id, Width = tex.width, Height = tex.height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
         }
         if (mipmapped && g.Texture.Mipmaps <= 1) RL.GenTextureMipmaps(ref g.Texture);
         RL.SetTextureFilter(g.Texture, Filter(tex.filterMode, mipmapped));
@@ -79,13 +77,11 @@ internal sealed class GpuTextures : IDisposable
     }
 
     /// <summary>Sends only the changed rows (a paint surface's strokes), not the whole picture.</summary>
-    unsafe GpuTexture UploadRows(Texture2D tex, GpuTexture g, int top, int bottom)
+    GpuTexture UploadRows(Texture2D tex, GpuTexture g, int top, int bottom)
     {
         int start = top * tex.width * 4, n = (bottom - top) * tex.width * 4;
-        if (_scratch.Length < n) _scratch = new byte[n];
-        Premultiply(tex.pixels, start, _scratch, n);
-        fixed (byte* p = _scratch)
-            Rlgl.UpdateTexture(g.Texture.Id, 0, top, tex.width, bottom - top, PixelFormat.UncompressedR8G8B8A8, p);
+        Premultiply(tex.pixels, start, Scratch(n), n);
+        Rlgl.UpdateTexture(g.Texture.Id, 0, top, tex.width, bottom - top, PixelFormat.UncompressedR8G8B8A8, _scratch);
         if (g.Texture.Mipmaps > 1) RL.GenTextureMipmaps(ref g.Texture);
         tex.backendVersion = tex.version;
         return g;
@@ -98,7 +94,18 @@ internal sealed class GpuTextures : IDisposable
         _ => TextureFilter.Bilinear,
     };
 
-    static void Premultiply(byte[] src, int start, byte[] dst, int n)
+    /// <summary>The upload buffer, grown to at least <paramref name="bytes"/>.</summary>
+    Span<byte> Scratch(int bytes)
+    {
+        if (_scratchBytes < (nuint)bytes)
+        {
+            _scratch = (byte*)NativeMemory.Realloc(_scratch, (nuint)bytes);
+            _scratchBytes = (nuint)bytes;
+        }
+        return new Span<byte>(_scratch, bytes);
+    }
+
+    static void Premultiply(byte[] src, int start, Span<byte> dst, int n)
     {
         for (int i = 0; i < n; i += 4)
         {
@@ -128,6 +135,9 @@ internal sealed class GpuTextures : IDisposable
     {
         foreach (var (_, g) in _live) Rlgl.UnloadTexture(g.Texture.Id);
         _live.Clear();
+        NativeMemory.Free(_scratch);
+        _scratch = null;
+        _scratchBytes = 0;
     }
 }
 
@@ -186,7 +196,7 @@ public static class MipChain
     }
 
     /// <summary>Fills levels 1 and down from level 0 at the start of <paramref name="data"/>.</summary>
-    public static void Fill(byte[] data, int width, int height, int levels)
+    public static void Fill(Span<byte> data, int width, int height, int levels)
     {
         int src = 0;
         for (int level = 1; level < levels; level++)

@@ -99,7 +99,8 @@ public static class Program
         using var allocations = AllocationTrace.StartIfAsked();
         host.Run(window, cl.Frames);
         allocations?.Report();
-        var stats = window.Stats.Describe();
+        // The scene the run ended in, so a measured run can tell that it stayed where it was started.
+        var stats = $"{window.Stats.Describe()}, ended in {SceneManager.ActiveSceneName}";
 
         if (cl.Screenshot is not null && window.SaveScreenshot(cl.Screenshot))
             Debug.Log($"Screenshot saved to {Path.GetFullPath(cl.Screenshot)}");

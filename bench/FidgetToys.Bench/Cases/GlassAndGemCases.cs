@@ -96,7 +96,8 @@ public sealed class ScreenCrackingWindowCase : GlassAndGemWindowCase
     protected override string Play()
     {
         var text = new System.Text.StringBuilder();
-        for (int i = 0; i < 120; i++) text.Append("tap ").Append(160 + i * 97 % 760).Append(' ').Append(380 + i * 211 % 1200).Append("\nframes 10\n");
+        // Spread over the pane, above the next-toy card that comes up in the bottom-right corner after 5 s.
+        for (int i = 0; i < 120; i++) text.Append("tap ").Append(160 + i * 97 % 760).Append(' ').Append(380 + i * 211 % 1000).Append("\nframes 10\n");
         return text.ToString();
     }
 }

@@ -52,13 +52,15 @@ public sealed class KeyboardTyping : InstrumentPlay
 
 public sealed class PianoChords : InstrumentPlay
 {
-    static readonly int[][] Chords = { new[] { 48, 52, 55 }, new[] { 53, 57, 60 }, new[] { 55, 59, 62 }, new[] { 60, 64, 67, 72 } };
+    // The next-toy card comes up over the lower row's last two keys after 5 s; the chords keep off them (a note on
+    // both rows is pressed on the upper one), so the window run stays in the piano instead of touring the catalogue.
+    static readonly int[][] Chords = { new[] { 48, 52, 55 }, new[] { 53, 57, 60 }, new[] { 55, 62, 67 }, new[] { 60, 64, 67, 72 } };
     Dictionary<int, Vector2> _keys = new();
     public override string Scene => PianoLayout.SceneName;
     public override void Build() => PianoLayout.Build();
     public override void Learn() => _keys = Object.FindObjectsOfType<KeyNote>()
         .GroupBy(k => int.Parse(k.name[(k.name.LastIndexOf(' ') + 1)..], CultureInfo.InvariantCulture))
-        .ToDictionary(g => g.Key, g => Screen(g.First().transform.position + new Vector3(0f, -1.8f, 0f)));
+        .ToDictionary(g => g.Key, g => g.Select(k => Screen(k.transform.position + new Vector3(0f, -1.8f, 0f))).MaxBy(p => p.Y));
     public override Fingers At(int frame)
     {
         if (frame % 40 >= 30) return new();

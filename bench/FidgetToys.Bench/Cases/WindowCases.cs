@@ -22,7 +22,7 @@ public sealed partial class WindowDemoCase : BenchCase, IMeasuresItself
 /// <summary>Runs a scene of the built game in the window and reads back the frame statistics it prints as it quits.</summary>
 public static partial class WindowRun
 {
-    [GeneratedRegex(@"Frame statistics: (\d+) frames, median ([\d.]+) ms, p99 ([\d.]+) ms, ([\d.]+) fps, ([\d.]+|n/a) B/frame")]
+    [GeneratedRegex(@"Frame statistics: (\d+) frames, median ([\d.]+) ms, p99 ([\d.]+) ms, ([\d.]+) fps, ([\d.]+|n/a) B/frame, ended in (\S*)")]
     private static partial Regex StatsLine();
 
     /// <param name="script">An input script played into the game (it should end with "quit"); null: the scene runs untouched for <paramref name="frames"/>.</param>
@@ -62,6 +62,12 @@ public static partial class WindowRun
         }
         var m = StatsLine().Match(output);
         if (!m.Success) { Console.Error.WriteLine($"{name}: the game printed no frame statistics"); return null; }
+        // A press on a corner button or the next-toy card takes the game elsewhere: that run measured the wrong thing.
+        if (m.Groups[6].Value != scene)
+        {
+            Console.Error.WriteLine($"{name}: the run left {scene} for {m.Groups[6].Value}; its play must keep off the shell's buttons");
+            return null;
+        }
         double F(int i) => double.Parse(m.Groups[i].Value, CultureInfo.InvariantCulture);
         Console.Error.WriteLine($"{name}: {m.Groups[4].Value} fps");
         return ((int)F(1), F(2), F(3), m.Groups[5].Value == "n/a" ? double.NaN : F(5));

@@ -37,6 +37,13 @@ public abstract class Collider : PhysicsBehaviour, ISimulatedCollider<Rigidbody>
     [NonSerialized] internal Rigidbody? spareOwner;
     [NonSerialized] internal Vector3 sparePivot;
     [NonSerialized] internal Quaternion spareTurn;
+    /// <summary>
+    /// The shape the collider last had in the solver, once taken off its body: its next shape of the same kind is
+    /// this one with new sizes and placing, so that a centre, size or scale changed while playing makes nothing new.
+    /// </summary>
+    [NonSerialized] internal RigidBodyShape? lastShape;
+    /// <summary>The placing the collider's shape last had off its body's middle, kept for when it is placed off it again.</summary>
+    [NonSerialized] internal TransformedShape? lastPlacing;
 
     /// <summary>A trigger reports what enters it and pushes nothing.</summary>
     public bool isTrigger
@@ -73,6 +80,17 @@ public abstract class Collider : PhysicsBehaviour, ISimulatedCollider<Rigidbody>
 
     /// <summary>Makes the raw shape in the collider's own frame (sizes already scaled) and where it sits in that frame.</summary>
     internal abstract RigidBodyShape CreateShape(Vector3 scale, out Vector3 localOffset, out Quaternion localRotation);
+
+    /// <summary>
+    /// Gives <paramref name="shape"/> (a raw shape this collider made before, off any body) the sizes
+    /// <see cref="CreateShape"/> would now; false when it is not of the kind that can take them.
+    /// </summary>
+    internal virtual bool RefitShape(RigidBodyShape shape, Vector3 scale, out Vector3 localOffset, out Quaternion localRotation)
+    {
+        localOffset = default;
+        localRotation = Quaternion.Identity;
+        return false;
+    }
 
     /// <summary>Size, centre or kind changed: make the shape again.</summary>
     protected void Rebuild()

@@ -16,8 +16,22 @@ public sealed class BoxCollider : Collider
     {
         localOffset = _center * scale;
         localRotation = Quaternion.Identity;
+        return new BoxShape(Extents(scale));
+    }
+
+    internal override bool RefitShape(RigidBodyShape shape, Vector3 scale, out Vector3 localOffset, out Quaternion localRotation)
+    {
+        localOffset = _center * scale;
+        localRotation = Quaternion.Identity;
+        if (shape is not BoxShape box) return false;
+        box.Size = Extents(scale);
+        return true;
+    }
+
+    JVector Extents(Vector3 scale)
+    {
         var s = _size * scale;
-        return new BoxShape(Positive(s.X), Positive(s.Y), Positive(s.Z));
+        return new JVector(Positive(s.X), Positive(s.Y), Positive(s.Z));
     }
 }
 
@@ -34,8 +48,22 @@ public sealed class SphereCollider : Collider
     {
         localOffset = _center * scale;
         localRotation = Quaternion.Identity;
+        return new SphereShape(Radius(scale));
+    }
+
+    internal override bool RefitShape(RigidBodyShape shape, Vector3 scale, out Vector3 localOffset, out Quaternion localRotation)
+    {
+        localOffset = _center * scale;
+        localRotation = Quaternion.Identity;
+        if (shape is not SphereShape sphere) return false;
+        sphere.Radius = Radius(scale);
+        return true;
+    }
+
+    float Radius(Vector3 scale)
+    {
         var a = Vector3.Abs(scale);
-        return new SphereShape(Positive(_radius * MathF.Max(a.X, MathF.Max(a.Y, a.Z))));
+        return Positive(_radius * MathF.Max(a.X, MathF.Max(a.Y, a.Z)));
     }
 }
 

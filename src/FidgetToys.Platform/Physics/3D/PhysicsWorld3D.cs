@@ -69,6 +69,7 @@ internal sealed class PhysicsWorld3D : SimulationMembers<Rigidbody, Collider>, I
             body.Position = t.position.ToJ();
             body.Orientation = t.rotation.ToJ();
             shape = c.spareShape is { } spare && c.spareScale == scale ? spare : PlacedShape(c, scale);
+            c.lastShape = null;
             c.spareBody = null;
             c.spareShape = null;
             statics.Add(c);
@@ -87,16 +88,8 @@ internal sealed class PhysicsWorld3D : SimulationMembers<Rigidbody, Collider>, I
             if (c.spareShape is { } spare && c.spareOwner == owner && c.spareScale == scale &&
                 Vector3.DistanceSquared(pivot, c.sparePivot) <= 1e-10f && Rotation.Angle(turn, c.spareTurn) <= 0.01f)
                 shape = spare; // back on with its rigidbody, placed as before
-            else
-            {
-                var raw = c.CreateShape(scale, out var offset, out var rotation);
-                if (t != bt)
-                {
-                    offset = pivot + Vector3.Transform(offset, turn);
-                    rotation = Quaternion.Normalize(turn * rotation);
-                }
-                shape = Place(raw, offset, rotation);
-            }
+            else shape = ShapeFor(c, scale, t != bt, pivot, turn);
+            c.lastShape = null;
             c.spareShape = null;
             c.spareOwner = null;
         }
@@ -110,6 +103,7 @@ internal sealed class PhysicsWorld3D : SimulationMembers<Rigidbody, Collider>, I
             body.Orientation = t.rotation.ToJ();
             statics.Add(c);
             shape = PlacedShape(c, scale);
+            c.lastShape = null;
         }
         body.AddShape(shape, MassInertiaUpdateMode.Preserve);
         c.world = this;
@@ -126,20 +120,47 @@ internal sealed class PhysicsWorld3D : SimulationMembers<Rigidbody, Collider>, I
         ApplyMaterial(c);
     }
 
-    static RigidBodyShape PlacedShape(Collider c, Vector3 scale) =>
-        Place(c.CreateShape(scale, out var offset, out var rotation), offset, rotation);
+    static RigidBodyShape PlacedShape(Collider c, Vector3 scale) => ShapeFor(c, scale, false, Vector3.Zero, Quaternion.Identity);
 
-    static RigidBodyShape Place(RigidBodyShape raw, Vector3 offset, Quaternion rotation)
+    /// <summary>
+    /// The collider's shape for <paramref name="scale"/>, on a child of its body at <paramref name="pivot"/> and
+    /// <paramref name="turn"/> when <paramref name="onChild"/>: the shape it last had, refitted, when that is of
+    /// the same kind, else a new one.
+    /// </summary>
+    static RigidBodyShape ShapeFor(Collider c, Vector3 scale, bool onChild, Vector3 pivot, Quaternion turn)
+    {
+        var last = c.lastShape;
+        var lastRaw = last is TransformedShape placed ? placed.OriginalShape : last;
+        Vector3 offset;
+        Quaternion rotation;
+        var raw = lastRaw is not null && c.RefitShape(lastRaw, scale, out offset, out rotation) ? lastRaw : c.CreateShape(scale, out offset, out rotation);
+        if (onChild)
+        {
+            offset = pivot + Vector3.Transform(offset, turn);
+            rotation = Quaternion.Normalize(turn * rotation);
+        }
+        return Place(raw, offset, rotation, c.lastPlacing);
+    }
+
+    static RigidBodyShape Place(RigidBodyShape raw, Vector3 offset, Quaternion rotation, TransformedShape? last = null)
     {
         bool moved = offset.LengthSquared() > 1e-12f;
         bool turned = MathF.Abs(rotation.W) < 0.999999f;
         if (!moved && !turned) return raw;
+        if (last is not null && last.OriginalShape == raw)
+        {
+            last.Translation = offset.ToJ();
+            last.Transformation = turned ? rotation.ToJMatrix() : JMatrix.Identity;
+            return last;
+        }
         return turned ? new TransformedShape(raw, offset.ToJ(), rotation.ToJMatrix()) : new TransformedShape(raw, offset.ToJ());
     }
 
     protected override void Remove(Collider c)
     {
         var shape = c.shape!;
+        c.lastShape = shape;
+        if (shape is TransformedShape placing) c.lastPlacing = placing;
         byShape.Remove(shape.ShapeId);
         if (c.owner is { } owner && owner.body is not null && c.body == owner.body)
         {
@@ -180,6 +201,8 @@ internal sealed class PhysicsWorld3D : SimulationMembers<Rigidbody, Collider>, I
         c.spareBody = null;
         c.spareShape = null;
         c.spareOwner = null;
+        c.lastShape = null;
+        c.lastPlacing = null;
     }
 
     protected override void RemoveBody(Rigidbody rb)

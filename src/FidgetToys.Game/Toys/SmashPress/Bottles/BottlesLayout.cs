@@ -167,6 +167,16 @@ public static class BottlesLayout
         var whoosh = SoundBank.Get(BottleArt.ThrowSound);
         swipe.tap = whoosh[0];
         swipe.tapVariety = whoosh;
+        var shadow = GameObject.Create("Shadow", go.transform);
+        shadow.AddComponent<MeshFilter>().sharedMesh = ArtCache.Mesh("Meshes/plane");
+        var shadowLook = shadow.AddComponent<MeshRenderer>();
+        shadowLook.sharedMaterial = ArtMaterials.Unlit(ArtCache.Texture(BottleArt.Shadow));
+        var follow = go.AddComponent<BallShadow>();
+        follow.shadow = shadow.transform;
+        follow.look = shadowLook;
+        follow.size = BallRadius * 2.6f;
+        follow.barHalfWidth = BarHalfWidth;
+        follow.barFar = BarFar;
         var life = go.AddComponent<ThrownBall>();
         life.swipe = swipe;
         life.body = body;
@@ -336,11 +346,11 @@ public static class BottlesLayout
         using (var star = Brush.Twinkle(box.MidX, ground - 80, 46, 10))
         using (var glow = Brush.Fill(Color.white.WithAlpha(0.9f)))
             c.DrawPath(star, glow);
-        float bx = box.MidX - 10, by = ground - 150, r = box.Width * 0.1f;
-        using (var trail = Brush.Stroke(Color.white.WithAlpha(0.45f), 7f))
+        float bx = box.MidX - 6, by = ground - 170, r = box.Width * 0.1f;
+        using (var trail = Brush.Stroke(Color.white.WithAlpha(0.5f), 8f))
         {
             trail.StrokeCap = SKStrokeCap.Round;
-            for (int i = 0; i < 3; i++) c.DrawLine(bx - r * 1.4f - i * 6, by + r * (1.3f + i * 0.5f), bx - r * 3.2f - i * 12, by + r * (2.6f + i * 0.6f), trail);
+            for (int i = -1; i <= 1; i++) c.DrawLine(bx + i * r * 0.55f, by + r * 1.25f, bx + i * r * 0.35f, by + r * (2.4f - MathF.Abs(i) * 0.4f), trail);
         }
         using var ball = Brush.Circle(bx, by, r);
         Brush.Solid(c, ball, Palette.Steel, 8f, glossy: true);
@@ -349,13 +359,21 @@ public static class BottlesLayout
     static void CardBottle(SKCanvas c, float x, float ground, float scale, BottleArt.Kind k)
     {
         float h = 230 * scale, w = 62 * scale;
-        using var body = Brush.RoundRect(x - w / 2, ground - h * 0.58f, w, h * 0.58f, w * 0.3f);
         using var neck = Brush.RoundRect(x - w * 0.18f, ground - h, w * 0.36f, h * 0.5f, 6);
-        Brush.Solid(c, body, k.Glass, 6f, glossy: true);
+        using var body = Brush.RoundRect(x - w / 2, ground - h * 0.58f, w, h * 0.58f, w * 0.3f);
+        using var cap = Brush.RoundRect(x - w * 0.22f, ground - h - 6, w * 0.44f, 16 * scale, 5);
         Brush.Solid(c, neck, k.Glass, 4f, glossy: true);
-        using var label = Brush.Fill(k.Label);
-        c.DrawRect(x - w / 2 + 2, ground - h * 0.42f, w - 4, h * 0.2f, label);
-        using var cap = Brush.Fill(k.Cap);
-        c.DrawRect(x - w * 0.2f, ground - h - 4, w * 0.4f, 14 * scale, cap);
+        Brush.Solid(c, body, k.Glass, 6f, glossy: true);
+        Brush.Solid(c, cap, k.Cap, 3f);
+        var label = new SKRect(x - w / 2 + 3, ground - h * 0.42f, x + w / 2 - 3, ground - h * 0.2f);
+        using (var paper = Brush.Fill(k.Label)) c.DrawRect(label, paper);
+        using (var ink = Brush.Stroke(k.Ink, 4f))
+        {
+            c.DrawLine(label.Left + 6, label.Top + 9, label.Right - 6, label.Top + 9, ink);
+            c.DrawLine(label.Left + 6, label.Bottom - 9, label.Right - 6, label.Bottom - 9, ink);
+        }
+        using (var mark = Brush.Twinkle(label.MidX, label.MidY, 11 * scale, 3f))
+        using (var markInk = Brush.Fill(k.Ink))
+            c.DrawPath(mark, markInk);
     }
 }
