@@ -163,7 +163,7 @@ public sealed class MouseClickingCase : ScriptedToyCase
         else if (inCycle == 150) Host.Touch.Down(On(m.rightClick!.transform, MouseMeshes.Height * 0.8f));
         else if (inCycle == 156) Host.Touch.UpAll();
         else if (inCycle == 170) Host.Touch.Down(_from = On(m.scroller!, MouseMeshes.WheelRadius));
-        else if (inCycle < 230) Host.Touch.MoveTo(_from + new System.Numerics.Vector2(0f, 30f * MathF.Sin((inCycle - 170) * 0.15f)));
+        else if (inCycle > 170 && inCycle < 230) Host.Touch.MoveTo(_from + new System.Numerics.Vector2(0f, 30f * MathF.Sin((inCycle - 170) * 0.15f)));
         else if (inCycle == 230) Host.Touch.UpAll();
     }
 }

@@ -130,7 +130,6 @@ public sealed class ComputerMouseTests : IDisposable
         // The ripple shown at the cursor shares the target's tag but is no target: two clicks, no score.
         Assert.Equal(2, Showing(MouseController.ClickEffectTag));
         Assert.Equal(2, Showing(MouseController.PressEffectTag));
-        Assert.Equal(2, _t.Vibrations.Count);
         Assert.Equal(0, _m.count);
         Assert.Equal("0", _m.txt!.text);
         Assert.Equal(target, _m.point!.transform.position);

@@ -131,8 +131,6 @@ public sealed class MouseController : MonoBehaviour
     bool Click(GameObject? button)
     {
         SoundFx(click_down);
-        // A click is felt as well as heard: the short nudge, through the vibration gate.
-        FeedbackGates.Vibrate();
         if (button) ShowEffect(PressEffectTag, button!.transform.position);
         if (Cursor) ShowEffect(ClickEffectTag, Cursor!.position);
         SetHeight(button, ButtonDown);
