@@ -22,7 +22,8 @@ public static class AtomicFile
         var mode = ModeOf(path);
         try
         {
-            using var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None);
+            // Written in one go, so the stream needs no buffer of its own.
+            using var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0);
             fs.Write(bytes);
             fs.Flush(flushToDisk: true);
         }

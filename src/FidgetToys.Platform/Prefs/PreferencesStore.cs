@@ -128,18 +128,45 @@ public sealed class PreferencesStore
 
     public IEnumerable<string> Keys => _ints.Keys.Concat(_strings.Keys);
 
+    // The file's text is written into a buffer kept from save to save, so an autosave while playing makes little garbage.
+    readonly System.Buffers.ArrayBufferWriter<byte> _text = new(1024);
+    readonly List<string> _sortedKeys = new();
+    static readonly Comparison<string> Ordinal = string.CompareOrdinal;
+    Utf8JsonWriter? _writer;
+
+    /// <summary>The store as the file holds it: "ints" and "strings", each with its keys in ordinal order.</summary>
+    ReadOnlySpan<byte> Serialize()
+    {
+        _text.ResetWrittenCount();
+        if (_writer is null) _writer = new Utf8JsonWriter(_text, new JsonWriterOptions { Indented = true });
+        else _writer.Reset(_text);
+        _writer.WriteStartObject();
+        _writer.WriteStartObject("ints");
+        foreach (var key in Sorted(_ints.Keys)) _writer.WriteNumber(key, _ints[key]);
+        _writer.WriteEndObject();
+        _writer.WriteStartObject("strings");
+        foreach (var key in Sorted(_strings.Keys)) _writer.WriteString(key, _strings[key]);
+        _writer.WriteEndObject();
+        _writer.WriteEndObject();
+        _writer.Flush();
+        return _text.WrittenSpan;
+    }
+
+    List<string> Sorted<T>(Dictionary<string, T>.KeyCollection keys)
+    {
+        _sortedKeys.Clear();
+        foreach (var k in keys) _sortedKeys.Add(k);
+        _sortedKeys.Sort(Ordinal);
+        return _sortedKeys;
+    }
+
     /// <summary>Writes the store if it changed since the last save.</summary>
     public void Save()
     {
         if (_path is null || !IsDirty) return;
-        var root = new JsonObject
-        {
-            ["ints"] = new JsonObject(_ints.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => KeyValuePair.Create(p.Key, (JsonNode?)p.Value))),
-            ["strings"] = new JsonObject(_strings.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => KeyValuePair.Create(p.Key, (JsonNode?)p.Value))),
-        };
         try
         {
-            AtomicFile.WriteAllText(_path, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+            AtomicFile.WriteAllBytes(_path, Serialize());
             IsDirty = false;
             _saveFailing = false;
         }

@@ -64,6 +64,25 @@ public sealed class PreferencesTests : IDisposable
     }
 
     [Fact]
+    public void The_file_lists_each_table_in_key_order_and_each_save_writes_the_store_as_it_is_then()
+    {
+        var file = Path.Combine(_t.DataDir, "order.json");
+        var store = new PreferencesStore(file);
+        store.SetInt("b", 2);
+        store.SetInt("a", 1);
+        store.SetString("name", "Zoë \"Z\"");
+        store.Save();
+        Assert.Equal("{\n  \"ints\": {\n    \"a\": 1,\n    \"b\": 2\n  },\n  \"strings\": {\n    \"name\": \"Zo\\u00EB \\u0022Z\\u0022\"\n  }\n}",
+            File.ReadAllText(file).Replace("\r\n", "\n"));
+
+        store.DeleteKey("b");
+        store.SetString("name", "x");
+        store.Save();
+        Assert.Equal("{\n  \"ints\": {\n    \"a\": 1\n  },\n  \"strings\": {\n    \"name\": \"x\"\n  }\n}", File.ReadAllText(file).Replace("\r\n", "\n"));
+        Assert.Equal("x", new PreferencesStore(file).GetString("name"));
+    }
+
+    [Fact]
     public void Standard_preferences_are_a_separate_store()
     {
         StandardPreferences.SetString("IABTCF_PurposeConsents", "1111");

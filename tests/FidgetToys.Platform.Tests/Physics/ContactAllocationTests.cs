@@ -29,6 +29,16 @@ public sealed class ContactReader : MonoBehaviour
     protected internal override void OnCollisionExit2D(Collision2D c) { exits++; Read(c); }
 }
 
+/// <summary>Counts the trigger notifications its object hears.</summary>
+public sealed class TriggerTally : MonoBehaviour
+{
+    public int enters, stays, exits;
+
+    protected internal override void OnTriggerEnter2D(Collider2D other) => enters++;
+    protected internal override void OnTriggerStay2D(Collider2D other) => stays++;
+    protected internal override void OnTriggerExit2D(Collider2D other) => exits++;
+}
+
 /// <summary>Slides its kinematic body back and forth between two points, every frame.</summary>
 public sealed class Shuttle : MonoBehaviour
 {
@@ -111,6 +121,35 @@ public sealed class ContactAllocationTests
             }
         });
         MeasuresNothingOnceWarm(host, readers);
+    }
+
+    [Fact]
+    public void Warm_2D_triggers_allocate_nothing_while_bodies_enter_stay_in_and_leave_them()
+    {
+        TriggerTally pond = null!;
+        using var host = HostWith(() =>
+        {
+            Box2D(new Vector3(0f, -0.5f, 0f), new Vector2(20f, 1f), "Floor");
+            // A pond over the floor, and a band above it that bouncing discs fly in and out of.
+            var water = Box2D(new Vector3(0f, 0.5f, 0f), new Vector2(20f, 1f), "Pond");
+            water.isTrigger = true;
+            pond = water.gameObject.AddComponent<TriggerTally>();
+            Box2D(new Vector3(0f, 2.5f, 0f), new Vector2(20f, 1f), "Band").isTrigger = true;
+            var bouncy = new PhysicsMaterial2D { bounciness = 1f };
+            for (int i = 0; i < 6; i++)
+            {
+                var disc = Disc2D(new Vector2(-3f + i, 0.3f + (i % 2) * 3f), 0.3f);
+                if (i % 2 == 1) disc.sharedMaterial = bouncy;
+            }
+        });
+        host.StepSeconds(5f);
+        var before = (pond.enters, pond.stays, pond.exits);
+
+        long bytes = host.MeasureAllocatedBytes(120);
+
+        Assert.True(pond.enters > before.enters && pond.stays > before.stays && pond.exits > before.exits,
+            $"enters, stays and exits heard while measuring: {pond.enters - before.enters}, {pond.stays - before.stays}, {pond.exits - before.exits}");
+        Assert.Equal(0, bytes);
     }
 }
 

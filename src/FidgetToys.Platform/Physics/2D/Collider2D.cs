@@ -43,6 +43,15 @@ public abstract class Collider2D : PhysicsBehaviour, ISimulatedCollider<Rigidbod
     /// and put back on when it returns or grows again.
     /// </summary>
     [NonSerialized] internal bool spareDetached;
+    /// <summary>
+    /// Whether the collider's fixtures were made for a trigger. The solver never sees them as sensors (its sensor
+    /// test makes garbage at every step): a trigger's contacts are worked out as solid ones and switched off before
+    /// they push anything.
+    /// </summary>
+    [NonSerialized] internal bool madeAsTrigger;
+
+    /// <summary>True for a fixture of a trigger.</summary>
+    internal static bool IsTrigger(Fixture f) => f.Tag is Collider2D { madeAsTrigger: true };
 
     /// <summary>Where the shape's centre sits in the object's own frame.</summary>
     public Vector2 offset { get => _offset; set { _offset = value; Rebuild(); } }

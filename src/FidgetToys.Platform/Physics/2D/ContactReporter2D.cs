@@ -58,9 +58,15 @@ internal sealed class ContactReporter2D
             pair.fixtures++;
             return true;
         }
-        pair = new Pair { a = a, b = b, trigger = contact.FixtureA.IsSensor || contact.FixtureB.IsSensor, fixtures = 1, since = _step };
+        pair = new Pair { a = a, b = b, trigger = Collider2D.IsTrigger(contact.FixtureA) || Collider2D.IsTrigger(contact.FixtureB), fixtures = 1, since = _step };
         _pending.Add(Describe(Phase.Enter, pair, contact));
         return true;
+    }
+
+    /// <summary>A contact with a trigger is heard but never solved: it is switched off before each solve.</summary>
+    public void OnPreSolve(Contact contact, ref Manifold oldManifold)
+    {
+        if (Collider2D.IsTrigger(contact.FixtureA) || Collider2D.IsTrigger(contact.FixtureB)) contact.Enabled = false;
     }
 
     public void OnEnd(Contact contact)
@@ -102,7 +108,7 @@ internal sealed class ContactReporter2D
 
     bool CollectSensor(Fixture f)
     {
-        if (f.IsSensor && !_near.Contains(f)) _near.Add(f);
+        if (Collider2D.IsTrigger(f) && !_near.Contains(f)) _near.Add(f);
         return true;
     }
 

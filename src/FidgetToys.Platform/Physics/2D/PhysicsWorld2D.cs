@@ -29,6 +29,7 @@ internal sealed class PhysicsWorld2D : SimulationMembers<Rigidbody2D, Collider2D
         _world.ContactManager.PositionConstraintsMultithreadThreshold = int.MaxValue;
         _world.ContactManager.CollideMultithreadThreshold = int.MaxValue;
         _world.ContactManager.BeginContact = _reporter.OnBegin;
+        _world.ContactManager.PreSolve = _reporter.OnPreSolve;
         _world.ContactManager.EndContact = _reporter.OnEnd;
         _queries = new Query2D(this);
     }
@@ -109,6 +110,7 @@ internal sealed class PhysicsWorld2D : SimulationMembers<Rigidbody2D, Collider2D
         {
             _builder.Begin(t, body.Position.ToVector2(), body.Rotation);
             c.BuildShapes(_builder);
+            c.madeAsTrigger = c.isTrigger;
             foreach (var shape in _builder.Shapes)
             {
                 var f = body.CreateFixture(shape);
@@ -214,7 +216,7 @@ internal sealed class PhysicsWorld2D : SimulationMembers<Rigidbody2D, Collider2D
     ShapeFit RefitShapes(Collider2D c, List<Fixture> fixtures, Body body)
     {
         // A switch to or from a trigger changes how contacts are heard: that takes new fixtures.
-        if (fixtures.Count == 0 || fixtures[0].IsSensor != c.isTrigger) return ShapeFit.Misfit;
+        if (fixtures.Count == 0 || c.madeAsTrigger != c.isTrigger) return ShapeFit.Misfit;
         _builder.BeginRefit(fixtures, c.transform, body.Position.ToVector2(), body.Rotation);
         c.BuildShapes(_builder);
         return _builder.Refitted ? ShapeFit.Fitted : _builder.Vanished ? ShapeFit.Vanished : ShapeFit.Misfit;
@@ -416,7 +418,6 @@ internal sealed class PhysicsWorld2D : SimulationMembers<Rigidbody2D, Collider2D
         var m = c.sharedMaterial ?? c.owner?.sharedMaterial;
         foreach (var f in c.fixtures)
         {
-            f.IsSensor = c.isTrigger;
             f.Friction = m?.friction ?? 0.4f;
             f.Restitution = Math.Clamp(m?.bounciness ?? 0f, 0f, 1f);
         }
