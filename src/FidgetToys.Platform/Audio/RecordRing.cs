@@ -21,7 +21,9 @@ public sealed class RecordRing<T> : IReadOnlyList<T>
         {
             if (value < 1) throw new ArgumentOutOfRangeException(nameof(value));
             _limit = value;
-            _items = Array.Empty<T>();
+            // Room for the whole limit at once, made with the record (when the host starts), so that the first
+            // event of a session allocates nothing and the record is never copied.
+            _items = new T[value];
             _start = _count = 0;
         }
     }
@@ -39,8 +41,6 @@ public sealed class RecordRing<T> : IReadOnlyList<T>
 
     public void Add(T item)
     {
-        // Room for the whole limit at once, so the record is made one time and never copied.
-        if (_items.Length == 0) _items = new T[_limit];
         if (_count < _limit) { _items[(_start + _count++) % _limit] = item; return; }
         _items[_start] = item;
         _start = (_start + 1) % _limit;

@@ -209,6 +209,17 @@ public sealed class ReuseTests : IDisposable
         Assert.Throws<ArgumentOutOfRangeException>(() => _t.Vibrations[4]);
     }
 
+    [Fact]
+    public void The_first_vibrations_of_a_session_allocate_nothing()
+    {
+        _t.Step();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Haptics.Short();
+        Haptics.Strong();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(2, _t.Vibrations.Count);
+    }
+
     static IEnumerator Frames(int n) { for (int i = 0; i < n; i++) yield return null; }
     static IEnumerator Until(Func<bool> c, Action then) { yield return new WaitUntil(c); then(); }
     static IEnumerator After(Coroutine other, Action then) { yield return other; then(); }
