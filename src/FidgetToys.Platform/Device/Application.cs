@@ -29,7 +29,7 @@ public sealed class DeviceServices
             else if (now - _checkedAt > RecheckMs && Interlocked.Exchange(ref _rechecking, 1) == 0)
             {
                 _checkedAt = now;
-                ThreadPool.UnsafeQueueUserWorkItem(_recheck ??= new Recheck(this), preferLocal: false);
+                RequestRecheck();
             }
             return Volatile.Read(ref _reachable) ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable;
         }
@@ -40,15 +40,41 @@ public sealed class DeviceServices
     long _checkedAt;
     bool _reachable;
     int _rechecking;
-    Recheck? _recheck;
 
-    /// <summary>One reused work item, so that queueing a re-check allocates nothing on the game thread.</summary>
-    sealed class Recheck(DeviceServices owner) : IThreadPoolWorkItem
+    // The looks run on a thread of their own that waits for the next request, so asking for one allocates nothing
+    // on the game thread (a thread-pool queue may start a worker from the caller's thread, and that allocates).
+    // The thread ends after a minute without requests and is started again by the next one.
+    readonly object _workerGate = new();
+    readonly AutoResetEvent _wake = new(false);
+    Thread? _worker;
+
+    void RequestRecheck()
     {
-        public void Execute()
+        lock (_workerGate)
         {
-            Volatile.Write(ref owner._reachable, HasNetworkInterface());
-            Volatile.Write(ref owner._rechecking, 0);
+            if (_worker is null)
+            {
+                _worker = new Thread(RecheckLoop) { IsBackground = true, Name = "Network check" };
+                _worker.Start();
+            }
+            // Signalled under the gate, so a worker that is about to end sees the request and stays.
+            _wake.Set();
+        }
+    }
+
+    void RecheckLoop()
+    {
+        while (true)
+        {
+            if (!_wake.WaitOne(60_000))
+            {
+                lock (_workerGate)
+                {
+                    if (!_wake.WaitOne(0)) { _worker = null; return; }
+                }
+            }
+            Volatile.Write(ref _reachable, HasNetworkInterface());
+            Volatile.Write(ref _rechecking, 0);
         }
     }
 
