@@ -137,6 +137,26 @@ public sealed class ScreenBreakTests : IDisposable
         Assert.Equal(how == "ad panel open" ? 0 : 1, Showing(BreakTheScreen.CrackTag));
         Assert.Equal(how == "ad panel open" ? 0 : 1, Cracks);
     }
+    [Fact]
+    public void Past_the_most_cracks_held_the_oldest_start_their_fade_and_the_rest_hold()
+    {
+        int extra = 3;
+        var shown = new List<SpriteRenderer>();
+        for (int i = 0; i < BreakTheScreen.MostCracksHeld + extra; i++)
+        {
+            _t.Touch.Tap(new Vector2(200f + 50f * i, 500f + 60f * i));
+            _t.Step();
+            shown.Add(Object.FindObjectOfType<BreakTheScreen>()!.obj!.GetComponent<SpriteRenderer>()!);
+        }
+        _t.StepSeconds(BreakScreenEvent.FadeSeconds * 0.5f);
+        for (int i = 0; i < shown.Count; i++)
+        {
+            if (i < extra) Assert.InRange(shown[i].color.a, 0.05f, 0.8f);
+            else Assert.Equal(1f, shown[i].color.a);
+        }
+        _t.StepSeconds(BreakScreenEvent.FadeSeconds);
+        Assert.Equal(BreakTheScreen.MostCracksHeld, Showing(BreakTheScreen.CrackTag));
+    }
 
     [Fact]
     public void Tapping_warm_allocates_nothing()

@@ -17,9 +17,13 @@ public sealed class BreakScreenEvent : MonoBehaviour
     public Sprite?[] pictures = System.Array.Empty<Sprite?>();
     [System.NonSerialized] float _shownFor;
 
+    /// <summary>How many times the crack has been shown: tells one showing of a pooled crack from the next.</summary>
+    [System.NonSerialized] public int showings;
+
     protected override void OnEnable()
     {
         _shownFor = 0f;
+        showings++;
         transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, Random.Range(0f, MathF.Tau));
         float s = Random.Range(MinScale, MaxScale);
         transform.localScale = new Vector3(s, s, 1f);
@@ -37,6 +41,12 @@ public sealed class BreakScreenEvent : MonoBehaviour
             return;
         }
         if (_shownFor > HoldSeconds && look) look!.color = Color.white.WithAlpha(1f - (_shownFor - HoldSeconds) / FadeSeconds);
+    }
+
+    /// <summary>Ends the hold at once: the crack starts its fade now (a crack already fading goes on as it was).</summary>
+    public void FadeNow()
+    {
+        if (_shownFor < HoldSeconds) _shownFor = HoldSeconds;
     }
 
     /// <summary>Switches the crack off, which hands it back to the pool.</summary>
