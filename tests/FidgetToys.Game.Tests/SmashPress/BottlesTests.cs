@@ -156,7 +156,13 @@ public sealed class BottlesTests : IDisposable
         // The count carries on across tables, with the success at every multiple of six; the shards of bottles
         // set out again fly as the first ones did.
         BreakAll();
-        Assert.All(Table(), b => Assert.Contains(b.breakObj!.GetComponent<ShardBurst>()!.shards, s => s!.gameObject.activeSelf && s.transform.localPosition.Y < 0.02f));
+        _t.StepSeconds(0.3f);
+        Assert.All(Table(), b =>
+        {
+            var burst = b.breakObj!.GetComponent<ShardBurst>()!;
+            Assert.Contains(Enumerable.Range(0, burst.Flying), i => burst.shards[i]!.gameObject.activeSelf &&
+                Vector3.Distance(burst.shards[i]!.transform.localPosition, burst.restPositions[i]) > 0.05f);
+        });
         Assert.Equal("12", C.counttxt.text);
         Assert.Equal(2, Played("Sounds/chime"));
         _t.StepSeconds(0.5f + SweepAnimation.Seconds + 0.1f);
