@@ -90,7 +90,7 @@ public abstract class GlassAndGemWindowCase : BenchCase, IMeasuresItself
 
 public sealed class ScreenCrackingWindowCase : GlassAndGemWindowCase
 {
-    public override string Name => "screen-cracking-window";
+    public override string Name => "window-screen-cracking";
     protected override string Scene => ScreenBreakLayout.SceneName;
 
     protected override string Play()
@@ -104,7 +104,7 @@ public sealed class ScreenCrackingWindowCase : GlassAndGemWindowCase
 
 public sealed class DiamondsPilingWindowCase : GlassAndGemWindowCase
 {
-    public override string Name => "diamonds-piling-window";
+    public override string Name => "window-diamonds-piling";
     protected override string Scene => DiamondLayout.SceneName;
 
     protected override string Play()
@@ -117,7 +117,7 @@ public sealed class DiamondsPilingWindowCase : GlassAndGemWindowCase
 
 public sealed class BottlesSmashingWindowCase : GlassAndGemWindowCase
 {
-    public override string Name => "bottles-smashing-window";
+    public override string Name => "window-bottles-smashing";
     protected override string Scene => BottlesLayout.SceneName;
 
     protected override string Play()
@@ -170,7 +170,7 @@ public sealed class MouseClickingCase : ScriptedToyCase
 
 public sealed class MouseClickingWindowCase : GlassAndGemWindowCase
 {
-    public override string Name => "mouse-clicking-window";
+    public override string Name => "window-mouse-clicking";
     protected override string Scene => ComputerMouseLayout.SceneName;
 
     /// <summary>The mouse dragged up and to the right, both buttons clicked and the wheel rolled there, then dragged back.</summary>
